@@ -64,14 +64,14 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Enabled.Add(this);
         World.AddEffectSystem(TickAll);
         if (playOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Enabled.Remove(this);
         Stop();

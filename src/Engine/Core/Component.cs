@@ -69,34 +69,48 @@ public abstract class Component
     public void StopAllRoutines() => Routines.StopAll(this);
 
     /// <summary>Creation hook: inside AddComponent on an active object, at instantiation of an active copy, or at first activation.</summary>
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
     /// <summary>Runs once, before the component's first Update.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
+
+    internal void InvokeCreated() => OnCreated();
+
+    internal void InvokeEnable() => OnEnable();
+
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
+    internal void InvokeDisable() => OnDisable();
+
+    internal void InvokeDestroy() => OnDestroy();
 
     public static bool operator ==(Component? a, Component? b)
     {

@@ -10,9 +10,9 @@ internal sealed class ComponentHooks
 
     private ComponentHooks(Type type)
     {
-        HasStart = Overrides(type, nameof(Component.Start));
-        HasUpdate = Overrides(type, nameof(Component.Update));
-        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
+        HasStart = Overrides(type, "Start");
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
     }
 
     public bool HasStart { get; }

@@ -41,21 +41,21 @@ public static partial class World
     {
         if (c._created) return;
         c._created = true;
-        Guard(c, static x => x.OnCreated());
+        Guard(c, static x => x.InvokeCreated());
     }
 
     private static void CallEnable(Component c)
     {
         if (c._enableCalled || c._destroyed) return;
         c._enableCalled = true;
-        Guard(c, static x => x.OnEnable());
+        Guard(c, static x => x.InvokeEnable());
     }
 
     private static void CallDisable(Component c)
     {
         if (!c._enableCalled) return;
         c._enableCalled = false;
-        Guard(c, static x => x.OnDisable());
+        Guard(c, static x => x.InvokeDisable());
     }
 
     private static void Propagate(SceneObject obj, bool parentActive, bool force = false)
@@ -100,7 +100,7 @@ public static partial class World
         {
             CallDisable(c);
             Routines.StopAll(c);
-            if (c._created) Guard(c, static x => x.OnDestroy());
+            if (c._created) Guard(c, static x => x.InvokeDestroy());
         }
         c._destroyed = true;
         _needsCompaction = true;
@@ -120,7 +120,7 @@ public static partial class World
                 continue;
             }
             c._started = true;
-            if (c._hooks.HasStart) Guard(c, static x => x.Start());
+            if (c._hooks.HasStart) Guard(c, static x => x.InvokeStart());
         }
         _pendingStart.Clear();
         _pendingStartSpare = _pendingStart;
@@ -136,11 +136,11 @@ public static partial class World
             if (!c._started || c._destroyed || !c._enableCalled) continue;
             if (late)
             {
-                if (c._hooks.HasLateUpdate) Guard(c, static x => x.LateUpdate());
+                if (c._hooks.HasLateUpdate) Guard(c, static x => x.InvokeLateUpdate());
             }
             else if (c._hooks.HasUpdate)
             {
-                Guard(c, static x => x.Update());
+                Guard(c, static x => x.InvokeUpdate());
             }
         }
     }

@@ -96,7 +96,7 @@ public class Camera : Component
         return new Ray(transform.position, dir);
     }
 
-    protected internal override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => Enabled.Add(this);
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Enabled.Remove(this);
 }

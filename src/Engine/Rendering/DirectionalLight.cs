@@ -14,7 +14,7 @@ public sealed class DirectionalLight : Component
     /// <summary>The first enabled light, or null.</summary>
     public static DirectionalLight? main => Enabled.Count > 0 ? Enabled[0] : null;
 
-    protected internal override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => Enabled.Add(this);
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Enabled.Remove(this);
 }

@@ -74,14 +74,14 @@ public sealed class ParticleEffect : Component
         for (var i = 0; i < Active.Count; i++) Active[i].Simulate(dt);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Active.Add(this);
         World.AddEffectSystem(TickAll);
         if (playOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Active.Remove(this);
         Clear();

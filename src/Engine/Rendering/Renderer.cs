@@ -12,7 +12,7 @@ public abstract class Renderer : Component
     /// <summary>Renderers enabled on active objects, in enable order.</summary>
     public static IReadOnlyList<Renderer> allRenderers => Enabled;
 
-    protected internal override void OnEnable() => Enabled.Add(this);
+    protected override void OnEnable() => Enabled.Add(this);
 
-    protected internal override void OnDisable() => Enabled.Remove(this);
+    protected override void OnDisable() => Enabled.Remove(this);
 }

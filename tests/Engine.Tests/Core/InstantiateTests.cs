@@ -112,8 +112,8 @@ public class InstantiateTests : WorldFixture
         public int created;
         public int updates;
 
-        protected internal override void OnCreated() => created++;
+        protected override void OnCreated() => created++;
 
-        protected internal override void Update() => updates++;
+        protected override void Update() => updates++;
     }
 }

@@ -112,7 +112,7 @@ public class LifecycleTests : WorldFixture
     {
         private bool _done;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             Recorder.Journal.Add("spawner.update");
             if (_done) return;
@@ -123,6 +123,6 @@ public class LifecycleTests : WorldFixture
 
     private sealed class Thrower : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }
