@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>Finds and calls event handlers on UI objects.</summary>
+public static class UIEvents
+{
+    /// <summary>The nearest object from <paramref name="start"/> up its parents with an enabled handler of type <typeparamref name="T"/>, or null.</summary>
+    public static SceneObject? GetHandler<T>(SceneObject? start) where T : class
+    {
+        for (var t = start?.transform; t is not null; t = t.parent)
+            if (HandlerOn<T>(t.sceneObject) != null) return t.sceneObject;
+        return null;
+    }
+
+    /// <summary>Calls <paramref name="call"/> with <paramref name="arg"/> on every enabled handler of type <typeparamref name="T"/> on <paramref name="target"/>; true if there was one. Handler errors are logged.</summary>
+    public static bool Execute<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call) where T : class
+    {
+        if (target is null || target == null || !target.activeInHierarchy) return false;
+        var any = false;
+        var comps = target._components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T handler && comps[i].isActiveAndEnabled)
+            {
+                any = true;
+                try
+                {
+                    call(handler, arg);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Error($"{comps[i]}: {e}");
+                }
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Sends the event to the nearest handler from <paramref name="start"/> upwards; returns the object that handled it, or null.</summary>
+    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call) where T : class
+    {
+        var handler = GetHandler<T>(start);
+        if (handler is not null) Execute(handler, arg, call);
+        return handler;
+    }
+
+    private static T? HandlerOn<T>(SceneObject obj) where T : class
+    {
+        if (!obj.activeInHierarchy) return null;
+        foreach (var c in obj._components)
+            if (c is T h && c.isActiveAndEnabled) return h;
+        return null;
+    }
+}
