@@ -1,0 +1,271 @@
+namespace Engine;
+
+/// <summary>Plays an animation graph on its object: bool and trigger parameters by name, states with clips, cross-fading transitions, playback speed and animation events. Time is scaled frame time times <see cref="speed"/>.</summary>
+public sealed class AnimationController : Component
+{
+    private static readonly List<AnimationController> Enabled = new();
+
+    static AnimationController() => World.ResetHooks += Enabled.Clear;
+
+    public AnimationGraph? graph;
+    /// <summary>Playback speed factor.</summary>
+    public float speed = 1f;
+
+    [NonCopied] private readonly Dictionary<string, bool> _values = new(StringComparer.Ordinal);
+    [NonCopied] private readonly Dictionary<string, BoneBinding?> _bindings = new(StringComparer.Ordinal);
+    [NonCopied] private readonly Dictionary<AnimationClip, BoneBinding?[]> _clipBindings = new();
+    [NonCopied] private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    [NonCopied] private readonly List<BoneBinding> _touched = new();
+    [NonCopied] private AnimationEventDispatcher? _events;
+    [NonCopied] private AnimationState? _current;
+    [NonCopied] private float _currentTime;
+    [NonCopied] private AnimationState? _next;
+    [NonCopied] private float _nextTime;
+    [NonCopied] private float _fadeElapsed;
+    [NonCopied] private float _fadeDuration;
+
+    /// <summary>Name of the playing state (the target state while cross-fading), or null before the first frame.</summary>
+    public string? currentStateName => (_next ?? _current)?.name;
+
+    /// <summary>Time of the playing state in clip lengths (keeps growing for looping clips).</summary>
+    public float normalizedTime => _next is not null ? _nextTime / _next.clip.length : _current is null ? 0f : _currentTime / _current.clip.length;
+
+    public bool isInTransition => _next is not null;
+
+    public void SetBool(string parameter, bool value)
+    {
+        if (Check(parameter, ParameterKind.Bool)) _values[parameter] = value;
+    }
+
+    public bool GetBool(string parameter) => _values.GetValueOrDefault(parameter);
+
+    /// <summary>Sets a trigger; it stays set until a transition uses it.</summary>
+    public void SetTrigger(string parameter)
+    {
+        if (Check(parameter, ParameterKind.Trigger)) _values[parameter] = true;
+    }
+
+    public void ResetTrigger(string parameter)
+    {
+        if (Check(parameter, ParameterKind.Trigger)) _values[parameter] = false;
+    }
+
+    public bool IsTriggerSet(string parameter) => _values.GetValueOrDefault(parameter);
+
+    /// <summary>Jumps to a state at once, from its start.</summary>
+    public void Play(string stateName)
+    {
+        var state = graph?.GetState(stateName);
+        if (state is null)
+        {
+            EngineLog.Warning($"Animation state '{stateName}' does not exist on '{name}'.");
+            return;
+        }
+        _current = state;
+        _currentTime = 0f;
+        _next = null;
+    }
+
+    internal static void TickAll()
+    {
+        for (var i = 0; i < Enabled.Count; i++) Enabled[i].Tick(FrameTime.deltaTime);
+    }
+
+    protected override void OnEnable()
+    {
+        Enabled.Add(this);
+        World.AddAnimationSystem(TickAll);
+    }
+
+    protected override void OnDisable() => Enabled.Remove(this);
+
+    private bool Check(string parameter, ParameterKind kind)
+    {
+        if (graph is not null && graph.parameters.TryGetValue(parameter, out var actual) && actual == kind) return true;
+        if (_warned.Add(parameter)) EngineLog.Warning($"Animation parameter '{parameter}' ({kind}) does not exist on '{name}'.");
+        return false;
+    }
+
+    private void Tick(float scaledDelta)
+    {
+        if (graph is null) return;
+        if (_current is null)
+        {
+            if (graph.defaultState is null) return;
+            _current = graph.GetState(graph.defaultState);
+            _currentTime = 0f;
+            FireEvents(_current!, -1f, 0f);
+        }
+        var dt = scaledDelta * speed;
+        _currentTime = Advance(_current!, _currentTime, dt);
+        if (_next is not null)
+        {
+            _nextTime = Advance(_next, _nextTime, dt);
+            _fadeElapsed += dt;
+            if (_fadeElapsed >= _fadeDuration)
+            {
+                _current = _next;
+                _currentTime = _nextTime;
+                _next = null;
+            }
+        }
+        if (_next is null) TryTransition();
+        ApplyPose();
+    }
+
+    private float Advance(AnimationState state, float time, float dt)
+    {
+        if (dt <= 0f) return time;
+        var clip = state.clip;
+        var end = time + dt * state.speed;
+        if (clip.loop)
+        {
+            // Events fire on every pass through the loop, even when a frame spans a whole cycle.
+            var from = time;
+            while (true)
+            {
+                var cycleStart = MathF.Floor(from / clip.length) * clip.length;
+                var cycleEnd = cycleStart + clip.length;
+                if (end < cycleEnd)
+                {
+                    FireEvents(state, from - cycleStart, end - cycleStart);
+                    break;
+                }
+                FireEvents(state, from - cycleStart, clip.length);
+                from = cycleEnd;
+                FireEvents(state, -1f, 0f);
+                if (end - from > clip.length * 8f) from = end - clip.length;
+            }
+            return end;
+        }
+        var clamped = MathF.Min(end, clip.length);
+        if (time < clip.length) FireEvents(state, time, clamped);
+        return end;
+    }
+
+    /// <summary>Fires the events in (from, to]; from = -1 takes events at time 0.</summary>
+    private void FireEvents(AnimationState state, float from, float to)
+    {
+        var events = state.clip.events;
+        if (events.Count == 0) return;
+        _events ??= new AnimationEventDispatcher(sceneObject);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.time > from && e.time <= to) _events.Fire(e, state.clip);
+            if (!isActiveAndEnabled || !ReferenceEquals(state, _current) && !ReferenceEquals(state, _next)) return;
+        }
+    }
+
+    private void TryTransition()
+    {
+        var transitions = graph!.transitions;
+        // Transitions from any state come first.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < transitions.Count; i++)
+            {
+                var t = transitions[i];
+                if (pass == 0 ? t.from is not null : t.from != _current!.name) continue;
+                if (pass == 0 && t.to == _current!.name && !t.canTransitionToSelf) continue;
+                if (t.exitTime is { } exit && _currentTime / _current!.clip.length < exit) continue;
+                if (!ConditionsHold(t)) continue;
+                foreach (var c in t.conditions)
+                    if (graph.parameters[c.parameter] == ParameterKind.Trigger) _values[c.parameter] = false;
+                Begin(t);
+                return;
+            }
+        }
+    }
+
+    private bool ConditionsHold(AnimationTransition t)
+    {
+        foreach (var c in t.conditions)
+        {
+            var value = _values.GetValueOrDefault(c.parameter);
+            if (c.mode == ConditionMode.If ? !value : value) return false;
+        }
+        return true;
+    }
+
+    private void Begin(AnimationTransition t)
+    {
+        var target = graph!.GetState(t.to)!;
+        if (t.duration <= 0f)
+        {
+            _current = target;
+            _currentTime = 0f;
+            FireEvents(target, -1f, 0f);
+            return;
+        }
+        _next = target;
+        _nextTime = 0f;
+        _fadeElapsed = 0f;
+        _fadeDuration = t.duration;
+        FireEvents(target, -1f, 0f);
+    }
+
+    private void ApplyPose()
+    {
+        if (_current is null) return;
+        var frame = FrameTime.frameCount;
+        _touched.Clear();
+        Sample(_current, _currentTime, Bindings(_current.clip), frame, second: false);
+        var blend = 0f;
+        if (_next is not null)
+        {
+            Sample(_next, _nextTime, Bindings(_next.clip), frame, second: true);
+            blend = _fadeDuration <= 0f ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
+        }
+        foreach (var binding in _touched) binding.Write(blend);
+    }
+
+    /// <summary>Writes the clip's values at <paramref name="time"/> into the first (current) or second (next) pose of its bones.</summary>
+    private void Sample(AnimationState state, float time, BoneBinding?[] bindings, int frame, bool second)
+    {
+        var clip = state.clip;
+        var t = clip.loop ? time % clip.length : MathF.Min(time, clip.length);
+        for (var i = 0; i < clip.curves.Count; i++)
+        {
+            var binding = bindings[i];
+            if (binding is null) continue;
+            if (binding.Begin(frame)) _touched.Add(binding);
+            var curve = clip.curves[i];
+            switch (curve.property)
+            {
+                case CurveProperty.LocalPosition:
+                    if (second) binding.PosB = curve.SampleVector(t);
+                    else binding.PosA = curve.SampleVector(t);
+                    break;
+                case CurveProperty.LocalRotation:
+                    if (second) binding.RotB = curve.SampleRotation(t);
+                    else binding.RotA = curve.SampleRotation(t);
+                    break;
+                default:
+                    if (second) binding.ScaleB = curve.SampleVector(t);
+                    else binding.ScaleA = curve.SampleVector(t);
+                    break;
+            }
+        }
+    }
+
+    private BoneBinding?[] Bindings(AnimationClip clip)
+    {
+        if (_clipBindings.TryGetValue(clip, out var cached)) return cached;
+        var result = new BoneBinding?[clip.curves.Count];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var path = clip.curves[i].path;
+            if (!_bindings.TryGetValue(path, out var binding))
+            {
+                var target = path.Length == 0 ? transform : transform.Find(path);
+                binding = target is null ? null : new BoneBinding(target);
+                if (target is null) EngineLog.Warning($"Clip '{clip.name}' animates '{path}', which '{name}' does not have.");
+                _bindings[path] = binding;
+            }
+            result[i] = binding;
+        }
+        _clipBindings[clip] = result;
+        return result;
+    }
+}
