@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Marks a component field that instantiation leaves at its default in the copy.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NonCopiedAttribute : Attribute
+{
+}

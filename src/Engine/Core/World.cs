@@ -1,0 +1,246 @@
+namespace Engine;
+
+/// <summary>The live world: every object and component, their lifecycle, and the frame step.</summary>
+public static partial class World
+{
+    private static readonly List<SceneObject> Objects = new(1024);
+    private static readonly List<Component> Ticking = new(1024);
+    private static List<Component> _pendingStart = new(256);
+    private static List<Component> _pendingStartSpare = new(256);
+    private static readonly List<object> DestroyQueue = new(64);
+    private static readonly List<Scene> Scenes = new();
+    private static readonly List<Action> PointerSystems = new();
+    private static readonly List<Action> AnimationSystems = new();
+    private static readonly List<Action> EffectSystems = new();
+    private static Scene _active = null!;
+    private static Scene _survivors = null!;
+    private static Scene? _building;
+    private static int _templateDepth;
+    private static bool _needsCompaction;
+
+    static World() => Reset();
+
+    internal static Scene ActiveScene => _active;
+
+    internal static IReadOnlyList<Scene> LoadedScenes => Scenes;
+
+    /// <summary>Number of live objects, templates excluded.</summary>
+    public static int objectCount => Objects.Count;
+
+    /// <summary>Advances the world by one frame of <paramref name="deltaSeconds"/> unscaled seconds.</summary>
+    public static void Step(float deltaSeconds)
+    {
+        if (!float.IsFinite(deltaSeconds) || deltaSeconds < 0f)
+            throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
+        FrameTime.Advance(deltaSeconds);
+        TouchInput.Snapshot();
+        KeyInput.Snapshot();
+        RunSystems(PointerSystems);
+        RunStarts();
+        RunUpdates(late: false);
+        Routines.Tick();
+        RunSystems(AnimationSystems);
+        RunUpdates(late: true);
+        RunSystems(EffectSystems);
+        FlushDestroys();
+        SceneCatalog.ApplyPending();
+    }
+
+    /// <summary>Clears every object, scene, registration and service state: a fresh world.</summary>
+    public static void Reset()
+    {
+        Objects.Clear();
+        Ticking.Clear();
+        _pendingStart.Clear();
+        _pendingStartSpare.Clear();
+        DestroyQueue.Clear();
+        Scenes.Clear();
+        PointerSystems.Clear();
+        AnimationSystems.Clear();
+        EffectSystems.Clear();
+        _templateDepth = 0;
+        _building = null;
+        _needsCompaction = false;
+        _survivors = new Scene("SurviveSceneLoads") { isLoaded = true };
+        _active = new Scene("Untitled") { isLoaded = true };
+        Scenes.Add(_active);
+        Routines.Reset();
+        FrameTime.Reset();
+        TouchInput.Reset();
+        KeyInput.Reset();
+        SceneCatalog.Reset();
+        BuiltInResources.Reset();
+        ResetHooks?.Invoke();
+    }
+
+    /// <summary>Services that keep class-wide state register here to be cleared by <see cref="Reset"/>.</summary>
+    internal static event Action? ResetHooks;
+
+    internal static void AddPointerSystem(Action system) => AddOnce(PointerSystems, system);
+
+    internal static void AddAnimationSystem(Action system) => AddOnce(AnimationSystems, system);
+
+    internal static void AddEffectSystem(Action system) => AddOnce(EffectSystems, system);
+
+    internal static SceneObject? FindActive(Func<SceneObject, bool> match)
+    {
+        foreach (var o in Objects)
+            if (!o._destroyed && o._activeInHierarchy && match(o)) return o;
+        return null;
+    }
+
+    /// <summary>Objects created inside the scope become template parts, kept outside every scene.</summary>
+    internal static TemplateScope BuildingTemplate()
+    {
+        _templateDepth++;
+        return new TemplateScope();
+    }
+
+    internal readonly struct TemplateScope : IDisposable
+    {
+        public void Dispose() => _templateDepth--;
+    }
+
+    internal static void Adopt(SceneObject obj)
+    {
+        if (_templateDepth > 0)
+        {
+            obj._isTemplate = true;
+            return;
+        }
+        var scene = _building ?? _active;
+        obj._scene = scene;
+        scene._roots.Add(obj.transform);
+        obj._activeInHierarchy = true;
+        Objects.Add(obj);
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        var owner = c._owner!;
+        if (!owner.IsLive) return;
+        Register(c);
+        if (!owner._activeInHierarchy) return;
+        Create(c);
+        if (c.enabled) CallEnable(c);
+    }
+
+    internal static void EnableComponent(Component c)
+    {
+        Create(c);
+        CallEnable(c);
+    }
+
+    internal static void DisableComponent(Component c) => CallDisable(c);
+
+    internal static void RefreshActive(SceneObject obj)
+    {
+        var parent = obj.transform._parent;
+        var parentActive = parent is null ? obj.IsLive : parent.sceneObject._activeInHierarchy;
+        Propagate(obj, parentActive);
+    }
+
+    internal static void Reparent(Transform t, Transform? newParent)
+    {
+        var obj = t.sceneObject;
+        t.SiblingList()?.Remove(t);
+        t._parent = newParent;
+        if (newParent is not null)
+        {
+            newParent._children.Add(t);
+            SetScene(obj, newParent.sceneObject._scene);
+        }
+        else if (obj._scene is not null)
+        {
+            obj._scene._roots.Add(t);
+        }
+        if (!obj._isTemplate) RefreshActive(obj);
+    }
+
+    internal static void MarkSurvivor(SceneObject obj)
+    {
+        if (!obj.IsLive) throw new InvalidOperationException($"'{obj.name}' is not a live scene object.");
+        var root = obj.transform.root.sceneObject;
+        if (ReferenceEquals(root._scene, _survivors)) return;
+        root._scene?._roots.Remove(root.transform);
+        _survivors._roots.Add(root.transform);
+        SetScene(root, _survivors);
+    }
+
+    internal static void RequestDestroy(object target)
+    {
+        if (target is SceneObject o)
+        {
+            if (o._destroyPending) return;
+            o._destroyPending = true;
+        }
+        DestroyQueue.Add(target);
+    }
+
+    internal static void DestroyNow(SceneObject obj)
+    {
+        if (obj._destroyed) return;
+        if (obj._activeInHierarchy) Propagate(obj, false, force: true);
+        DestroySubtree(obj);
+        obj.transform.SiblingList()?.Remove(obj.transform);
+        obj.transform._parent = null;
+        _needsCompaction = true;
+    }
+
+    internal static Scene BeginScene(string name, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Replace)
+        {
+            foreach (var scene in Scenes.ToArray()) CloseSceneObjects(scene);
+            Scenes.Clear();
+        }
+        var created = new Scene(name);
+        Scenes.Add(created);
+        if (mode == LoadSceneMode.Replace) _active = created;
+        _building = created;
+        return created;
+    }
+
+    internal static void EndScene()
+    {
+        if (_building is not null) _building.isLoaded = true;
+        _building = null;
+    }
+
+    internal static bool CloseScene(string name)
+    {
+        var scene = Scenes.Find(s => s.name == name);
+        if (scene is null)
+        {
+            EngineLog.Error($"Scene '{name}' is not loaded; nothing to close.");
+            return false;
+        }
+        if (Scenes.Count == 1)
+        {
+            EngineLog.Warning($"Scene '{name}' is the only loaded scene and stays open.");
+            return false;
+        }
+        CloseSceneObjects(scene);
+        Scenes.Remove(scene);
+        if (ReferenceEquals(_active, scene)) _active = Scenes[0];
+        return true;
+    }
+
+    private static void CloseSceneObjects(Scene scene)
+    {
+        foreach (var root in scene._roots.ToArray()) DestroyNow(root.sceneObject);
+        scene._roots.Clear();
+        scene.isLoaded = false;
+    }
+
+    private static void AddOnce(List<Action> list, Action system)
+    {
+        if (!list.Contains(system)) list.Add(system);
+    }
+
+    private static void SetScene(SceneObject obj, Scene? scene)
+    {
+        obj._scene = scene;
+        foreach (var child in obj.transform._children) SetScene(child.sceneObject, scene);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Engine;
+
+/// <summary>The logical portrait screen: 1080 × 1920 pixels, origin bottom-left, y up, on every window size.</summary>
+public static class Screen
+{
+    public const int LogicalWidth = 1080;
+    public const int LogicalHeight = 1920;
+
+    public static int width => LogicalWidth;
+
+    public static int height => LogicalHeight;
+}

@@ -1,0 +1,39 @@
+namespace Engine;
+
+/// <summary>Where the application keeps its persistent data and finds its shipped assets.</summary>
+public static class AppPaths
+{
+    public const string ApplicationName = "tarn-fighter";
+
+    private static string? _dataRoot;
+    private static string? _shippedRoot;
+
+    /// <summary>The persistent data folder (default ~/.local/share/tarn-fighter); created on first use.</summary>
+    public static string dataRoot
+    {
+        get
+        {
+            var root = _dataRoot ??= DefaultDataRoot();
+            Directory.CreateDirectory(root);
+            return root;
+        }
+    }
+
+    /// <summary>The read-only folder of assets shipped with the application, next to the executable.</summary>
+    public static string shippedAssetsRoot => _shippedRoot ??= Path.Combine(AppContext.BaseDirectory, "ShippedAssets");
+
+    /// <summary>Overrides the folders; null keeps the default.</summary>
+    public static void Configure(string? dataRoot, string? shippedAssetsRoot = null)
+    {
+        _dataRoot = dataRoot is null ? null : Path.GetFullPath(dataRoot);
+        _shippedRoot = shippedAssetsRoot is null ? null : Path.GetFullPath(shippedAssetsRoot);
+    }
+
+    private static string DefaultDataRoot()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, ApplicationName);
+    }
+}

@@ -1,0 +1,116 @@
+namespace Engine;
+
+/// <summary>Scene names mapped to builders; loads (replacing or additive) and closes scenes at the end of the frame.</summary>
+public static class SceneCatalog
+{
+    private static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+    private static readonly List<PendingLoad> Pending = new();
+
+    /// <summary>Raised after a scene has been built.</summary>
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+
+    /// <summary>The scene that new objects go into.</summary>
+    public static Scene activeScene => World.ActiveScene;
+
+    public static IReadOnlyList<Scene> loadedScenes => World.LoadedScenes;
+
+    /// <summary>Registers (or replaces) the builder of a scene name.</summary>
+    public static void Register(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(build);
+        Builders[name] = build;
+    }
+
+    public static bool Exists(string name) => Builders.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of this frame. An unknown name logs an error and changes nothing.</summary>
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Replace) => LoadSceneAsync(name, mode);
+
+    public static SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Replace)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!Builders.ContainsKey(name))
+        {
+            EngineLog.Error($"Scene '{name}' is not in the scene catalog; the current scene stays.");
+            op.isDone = true;
+            return op;
+        }
+        Pending.Add(new PendingLoad(name, mode, op, false));
+        return op;
+    }
+
+    /// <summary>Builds a scene at once, replacing the loaded ones; hosts use it for the first scene.</summary>
+    public static bool LoadSceneNow(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!Builders.ContainsKey(name))
+        {
+            EngineLog.Error($"Scene '{name}' is not in the scene catalog; the current scene stays.");
+            return false;
+        }
+        Apply(new PendingLoad(name, LoadSceneMode.Replace, op, false));
+        return op.succeeded;
+    }
+
+    /// <summary>Closes a loaded scene at the end of this frame, destroying its objects.</summary>
+    public static SceneLoadOperation CloseSceneAsync(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        Pending.Add(new PendingLoad(name, LoadSceneMode.Additive, op, true));
+        return op;
+    }
+
+    public static void CloseScene(string name) => CloseSceneAsync(name);
+
+    public static Scene? GetSceneByName(string name)
+    {
+        foreach (var s in World.LoadedScenes)
+            if (s.name == name) return s;
+        return null;
+    }
+
+    internal static void ApplyPending()
+    {
+        if (Pending.Count == 0) return;
+        // Loads requested while applying run next frame.
+        var batch = Pending.ToArray();
+        Pending.Clear();
+        foreach (var p in batch) Apply(p);
+    }
+
+    internal static void Reset()
+    {
+        Builders.Clear();
+        Pending.Clear();
+        sceneLoaded = null;
+    }
+
+    private static void Apply(PendingLoad p)
+    {
+        if (p.Close)
+        {
+            p.Op.succeeded = World.CloseScene(p.Name);
+            p.Op.isDone = true;
+            return;
+        }
+        var scene = World.BeginScene(p.Name, p.Mode);
+        try
+        {
+            Builders[p.Name](scene);
+            p.Op.succeeded = true;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"Building scene '{p.Name}' failed: {e}");
+        }
+        finally
+        {
+            World.EndScene();
+        }
+        p.Op.isDone = true;
+        sceneLoaded?.Invoke(scene, p.Mode);
+    }
+
+    private readonly record struct PendingLoad(string Name, LoadSceneMode Mode, SceneLoadOperation Op, bool Close);
+}

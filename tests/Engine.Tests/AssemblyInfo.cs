@@ -1,0 +1,2 @@
+// Every engine test drives the one class-wide world.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
