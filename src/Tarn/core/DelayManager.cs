@@ -4,52 +4,31 @@ namespace Tarn;
 /// <remarks>
 /// Removal during a pass only marks entries dead; the walk (or the end-of-pass sweep for groups) takes them out,
 /// so the lists never shift under the walk and nothing is skipped or read past the end.
+/// Delays hand out <see cref="DelayHandle"/>s rather than the pooled objects, so a kept handle cannot touch a reused object.
 /// </remarks>
 public sealed class DelayManager : Singleton<DelayManager>
 {
     /// <summary>The scheduler clock in seconds; shared by every delay list in the process.</summary>
     public static float mTimeStartup;
 
-    internal List<Delay> delayList = new();
     internal readonly List<DelayGroup> delayGroups = new();
-    internal List<Delay> mNextAliveList = new();
-    internal List<Delay>? mTempList;
 
-    // Index of the entry being examined while the delay pass runs; -1 outside it.
-    private int mCursor = -1;
+    private readonly PendingDelays mPending;
     private bool mGroupPass;
+
+    public DelayManager() => mPending = new PendingDelays(this);
+
+    internal List<Delay> delayList => mPending.delayList;
+
+    internal List<Delay> mNextAliveList => mPending.mNextAliveList;
 
     public static float GetTimeStartUp() => mTimeStartup;
 
     /// <summary>Schedules <paramref name="callback"/> at the clock plus <paramref name="delayTime"/> (zero or negative allowed).</summary>
-    public DelayHandle AddDelay(float delayTime, Action? callback)
-    {
-        var delay = ObjectPool.New<Delay>();
-        delay.callback = callback;
-        delay.isDead = false;
-        delay.tiggerTime = mTimeStartup + delayTime;
-        delay.owner = this;
-        delayList.Add(delay);
-        return new DelayHandle(delay);
-    }
+    public DelayHandle AddDelay(float delayTime, Action? callback) => mPending.Add(mTimeStartup + delayTime, callback);
 
     /// <summary>Cancels a pending delay; a handle whose delay already fired or was removed is ignored.</summary>
-    public void RemoveDelay(DelayHandle handle)
-    {
-        if (!handle.IsPendingIn(this)) return;
-        var delay = handle.delay!;
-        delay.isDead = true;
-        if (mCursor < 0)
-        {
-            delayList.Remove(delay);
-            delay.Release(this);
-        }
-        else if (mNextAliveList.Remove(delay))
-        {
-            // Already carried over by this pass; an entry still ahead of the cursor is dropped by the walk.
-            delay.Release(this);
-        }
-    }
+    public void RemoveDelay(DelayHandle handle) => mPending.Remove(handle, giveBackNow: true);
 
     /// <summary>Starts a chain with its first entry; further entries are chained with <see cref="DelayGroup.AddDelay"/>.</summary>
     public DelayGroup AddDelayGroup(float delayTime, string name, Action? callback)
@@ -82,42 +61,7 @@ public sealed class DelayManager : Singleton<DelayManager>
     public void UpdateTime() => mTimeStartup += AppTime.deltaTime;
 
     /// <summary>One pass over the pending delays, in insertion order; delays added by callbacks are examined in the same pass.</summary>
-    public void UpdateDelay()
-    {
-        if (mCursor >= 0) return;
-        mNextAliveList.Clear();
-        var completed = false;
-        try
-        {
-            for (mCursor = 0; mCursor < delayList.Count; mCursor++)
-            {
-                var delay = delayList[mCursor];
-                if (delay.isDead)
-                {
-                    delay.Release(this);
-                }
-                else if (delay.tiggerTime <= mTimeStartup)
-                {
-                    Fire(delay);
-                }
-                else
-                {
-                    mNextAliveList.Add(delay);
-                }
-            }
-            completed = true;
-        }
-        finally
-        {
-            // A failing callback ends the pass; what it did not reach stays pending, in order.
-            if (!completed) CarryOverFrom(mCursor + 1);
-            mTempList = delayList;
-            delayList = mNextAliveList;
-            mNextAliveList = mTempList;
-            mNextAliveList.Clear();
-            mCursor = -1;
-        }
-    }
+    public void UpdateDelay() => mPending.Run();
 
     /// <summary>One pass over the running groups: each fires at most its current entry; finished groups are given back.</summary>
     public void UpdateGroup()
@@ -167,17 +111,7 @@ public sealed class DelayManager : Singleton<DelayManager>
     /// <summary>Drops every pending delay and group and puts the clock back to 0.</summary>
     public void ForceClearAll()
     {
-        if (mCursor >= 0)
-        {
-            for (var k = mCursor + 1; k < delayList.Count; k++) delayList[k].isDead = true;
-            foreach (var delay in mNextAliveList) delay.Release(this);
-            mNextAliveList.Clear();
-        }
-        else
-        {
-            foreach (var delay in delayList) delay.Release(this);
-            delayList.Clear();
-        }
+        mPending.Clear();
 
         if (mGroupPass)
         {
@@ -189,31 +123,6 @@ public sealed class DelayManager : Singleton<DelayManager>
             delayGroups.Clear();
         }
         mTimeStartup = 0f;
-    }
-
-    private void Fire(Delay delay)
-    {
-        delay.isDead = true;
-        var generation = delay.generation;
-        try
-        {
-            delay.callback?.Invoke();
-        }
-        finally
-        {
-            // The callback may have cleared the scheduler and reused this very object for a new delay.
-            if (delay.generation == generation) delay.Release(this);
-        }
-    }
-
-    private void CarryOverFrom(int start)
-    {
-        for (var k = start; k < delayList.Count; k++)
-        {
-            var delay = delayList[k];
-            if (delay.isDead) delay.Release(this);
-            else mNextAliveList.Add(delay);
-        }
     }
 
     internal static new void ResetForTests()
