@@ -1,0 +1,41 @@
+namespace Tarn;
+
+/// <summary>One scheduled callback; always taken from and given back to <see cref="ObjectPool"/>.</summary>
+public sealed class Delay : IPoolable
+{
+    public float tiggerTime;
+    public Action? callback;
+    public bool isDead;
+    public string name = string.Empty;
+
+    // Bumped on every hand-out, so a handle kept past its delay's end can tell it no longer owns the object.
+    internal int generation;
+
+    // The list keeper (scheduler, component list or group) while pending; null once given back.
+    internal object? owner;
+
+    public void OnCreate()
+    {
+    }
+
+    public void OnNew()
+    {
+        tiggerTime = 0f;
+        callback = null;
+        isDead = false;
+        generation++;
+    }
+
+    public void OnDelete()
+    {
+    }
+
+    /// <summary>Marks the delay finished and gives it back, unless it has been given back already.</summary>
+    internal void Release(object keeper)
+    {
+        if (!ReferenceEquals(owner, keeper)) return;
+        owner = null;
+        isDead = true;
+        ObjectPool.Delete(this);
+    }
+}

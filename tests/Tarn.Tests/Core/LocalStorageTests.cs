@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+
+namespace Tarn.Tests.Core;
+
+[Collection("World")]
+public sealed class LocalStorageTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tarn-storage-" + Guid.NewGuid().ToString("N"));
+
+    public LocalStorageTests()
+    {
+        Fresh.State();
+        AppPaths.Configure(_root);
+    }
+
+    public void Dispose()
+    {
+        Preferences.Close();
+        AppPaths.Configure(null);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void Plain_values_round_trip_and_absent_keys_give_defaults()
+    {
+        LocalStorage.Save("level", 4);
+        LocalStorage.Save("name", "kai");
+        LocalStorage.Save("volume", 0.25f);
+
+        LocalStorage.LoadInt("level", out var level);
+        LocalStorage.LoadStr("name", out var name);
+        LocalStorage.LoadFloat("volume", out var volume);
+        LocalStorage.LoadInt("missing", out var noInt);
+        LocalStorage.LoadStr("missing", out var noText);
+        LocalStorage.LoadFloat("missing", out var noFloat);
+
+        Assert.Equal((4, "kai", 0.25f), (level, name, volume));
+        Assert.Equal((0, "", 0f), (noInt, noText, noFloat));
+        Assert.True(LocalStorage.HasSave("level"));
+        Assert.False(LocalStorage.HasSave("missing"));
+    }
+
+    [Fact]
+    public void Arrays_use_a_length_key_and_one_key_per_element_and_never_remove_old_entries()
+    {
+        LocalStorage.Save("scores", new[] { 7, 8, 9 });
+        Assert.Equal((3, 7, 8, 9), (Preferences.GetInt("scores_LEN"), Preferences.GetInt("scores_0"), Preferences.GetInt("scores_1"), Preferences.GetInt("scores_2")));
+
+        LocalStorage.Save("scores", new[] { 1 });
+
+        Assert.True(LocalStorage.LoadIntArray("scores", out var scores));
+        Assert.Equal([1], scores!);
+        Assert.Equal(9, Preferences.GetInt("scores_2"));
+    }
+
+    [Fact]
+    public void Empty_or_absent_arrays_load_as_none()
+    {
+        LocalStorage.Save("empty", Array.Empty<int>());
+        LocalStorage.Save("none", (int[]?)null);
+
+        Assert.Equal(0, Preferences.GetInt("empty_LEN", -1));
+        Assert.False(LocalStorage.LoadIntArray("empty", out var empty));
+        Assert.Null(empty);
+        Assert.False(LocalStorage.HasSave("none_LEN"));
+        Assert.False(LocalStorage.LoadIntArray("never", out _));
+    }
+
+    [Fact]
+    public void Vectors_and_rotations_share_their_component_keys()
+    {
+        LocalStorage.Save("spawn", new Vector3(1, 2, 3));
+        LocalStorage.Save("spawn", new Quaternion(0.5f, 0.5f, 0.5f, 0.5f));
+
+        LocalStorage.LoadVector3("spawn", out var point);
+        LocalStorage.LoadQuaternion("spawn", out var rotation);
+        LocalStorage.LoadQuaternion("never", out var unsaved);
+
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), point);
+        Assert.Equal(new Quaternion(0.5f, 0.5f, 0.5f, 0.5f), rotation);
+        Assert.Equal(new Quaternion(0, 0, 0, 0), unsaved);
+        Assert.False(LocalStorage.HasSave("spawn"));
+        Assert.True(LocalStorage.HasSave("spawn:w"));
+    }
+
+    [Fact]
+    public void Values_persist_across_a_reopened_store()
+    {
+        LocalStorage.Save("coins", 120);
+        Preferences.Close();
+
+        LocalStorage.LoadInt("coins", out var coins);
+
+        Assert.Equal(120, coins);
+    }
+}

@@ -1,0 +1,113 @@
+namespace Tarn.Tests.Core;
+
+[Collection("World")]
+public sealed class ObjectPoolTests
+{
+    public ObjectPoolTests() => Fresh.State();
+
+    private sealed class Record : IPoolable
+    {
+        public int created, handedOut, givenBack;
+
+        public void OnCreate() => created++;
+
+        public void OnNew() => handedOut++;
+
+        public void OnDelete() => givenBack++;
+    }
+
+    private sealed class OtherRecord : IPoolable
+    {
+        public void OnCreate()
+        {
+        }
+
+        public void OnNew()
+        {
+        }
+
+        public void OnDelete()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_given_back_object_is_handed_out_again_with_create_once_and_new_each_time()
+    {
+        var first = ObjectPool.New<Record>();
+        ObjectPool.Delete(first);
+        var second = ObjectPool.New<Record>();
+
+        Assert.Same(first, second);
+        Assert.Equal((1, 2, 1), (second.created, second.handedOut, second.givenBack));
+        Assert.NotSame(second, ObjectPool.New<Record>());
+    }
+
+    [Fact]
+    public void Objects_come_back_oldest_first()
+    {
+        var a = ObjectPool.New<Record>();
+        var b = ObjectPool.New<Record>();
+        ObjectPool.Delete(a);
+        ObjectPool.Delete(b);
+
+        Assert.Same(a, ObjectPool.New<Record>());
+        Assert.Same(b, ObjectPool.New<Record>());
+    }
+
+    [Fact]
+    public void Type_limit_replaces_the_common_limit_but_the_first_object_always_opens_a_queue()
+    {
+        ObjectPool.SetMaxSize<Record>(0);
+        var records = Enumerable.Range(0, 3).Select(_ => ObjectPool.New<Record>()).ToArray();
+        foreach (var r in records) ObjectPool.Delete(r);
+
+        Assert.Single(ObjectPool.cachePool[typeof(Record)]);
+        Assert.All(records, r => Assert.Equal(1, r.givenBack));
+
+        var others = Enumerable.Range(0, 150).Select(_ => new OtherRecord()).ToArray();
+        foreach (var o in others) ObjectPool.Delete(o);
+        Assert.Equal(100, ObjectPool.cachePool[typeof(OtherRecord)].Count);
+    }
+
+    [Fact]
+    public void Common_limit_bounds_every_type_without_its_own()
+    {
+        ObjectPool.SetCommonMaxSize(2);
+        for (var i = 0; i < 5; i++) ObjectPool.Delete(new Record());
+
+        Assert.Equal(2, ObjectPool.cachePool[typeof(Record)].Count);
+    }
+
+    [Fact]
+    public void Discarding_calls_delete_on_each_idle_object_and_clear_does_not()
+    {
+        var a = new Record();
+        var b = new Record();
+        var other = new Record();
+        ObjectPool.Delete(a);
+        ObjectPool.Delete(b);
+        ObjectPool.Delete<Record>();
+        Assert.Equal((2, 2), (a.givenBack, b.givenBack));
+        Assert.False(ObjectPool.cachePool.ContainsKey(typeof(Record)));
+
+        ObjectPool.Delete(other);
+        ObjectPool.Delete(new OtherRecord());
+        ObjectPool.Clear();
+        Assert.Equal(1, other.givenBack);
+        Assert.Empty(ObjectPool.cachePool);
+
+        ObjectPool.Delete(other);
+        ObjectPool.DeleteAll();
+        Assert.Equal(3, other.givenBack);
+        Assert.Empty(ObjectPool.cachePool);
+    }
+
+    [Fact]
+    public void Deleting_nothing_is_ignored()
+    {
+        ObjectPool.Delete(null);
+
+        Assert.Empty(ObjectPool.cachePool);
+    }
+}
