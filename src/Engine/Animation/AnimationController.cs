@@ -97,10 +97,11 @@ public sealed class AnimationController : Component
             FireEvents(_current!, -1f, 0f);
         }
         var dt = scaledDelta * speed;
-        _currentTime = Advance(_current!, _currentTime, dt);
+        // A state being faded out keeps moving but fires no more events.
+        _currentTime = Advance(_current!, _currentTime, dt, fire: _next is null);
         if (_next is not null)
         {
-            _nextTime = Advance(_next, _nextTime, dt);
+            _nextTime = Advance(_next, _nextTime, dt, fire: true);
             _fadeElapsed += dt;
             if (_fadeElapsed >= _fadeDuration)
             {
@@ -113,9 +114,10 @@ public sealed class AnimationController : Component
         ApplyPose();
     }
 
-    private float Advance(AnimationState state, float time, float dt)
+    private float Advance(AnimationState state, float time, float dt, bool fire)
     {
         if (dt <= 0f) return time;
+        if (!fire) return time + dt * state.speed;
         var clip = state.clip;
         var end = time + dt * state.speed;
         if (clip.loop)
