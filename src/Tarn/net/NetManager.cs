@@ -1,0 +1,355 @@
+using Google.Protobuf;
+using Networks;
+
+/// <summary>The facade of the networking subsystem: owns the TCP connection, sends requests as packets, queues the
+/// server's replies on the receive thread and, on its update step, routes each reply by message type to the callbacks registered
+/// for it and non-zero result codes to the result actions.
+/// <para>A plain class (not a scene component): the host calls <see cref="Update"/> once per frame, or starts the update thread.</para>
+/// <para>Behaviour in the open cases:</para>
+/// <list type="bullet">
+/// <item>Connection events (the connect outcome, failed connects, every close event) are dispatched by every update step while a
+/// connection object exists, whatever its state, so <c>OnClosed</c> and failed-connect actions reach their listeners while
+/// disconnected. Replies and result codes are delivered only while the state is CONNECTED; until then they wait in their queues.</item>
+/// <item>Sending before the first <see cref="Connect"/> creates the connection object and queues the packet (and registers its
+/// one-shot callback); it is sent once the first connection's send thread runs, as a connection object does.</item>
+/// <item>Persistent listening is offered through the listen map: <see cref="AddListenCallback"/>, <see cref="RemoveListenCallback"/>.</item>
+/// </list></summary>
+public class NetManager : IDisposable
+{
+    /// <summary>Receive buffer of the connection, in bytes.</summary>
+    public const int RECEIVE_BUFFER_SIZE = 524_288;
+
+    /// <summary>Sleep between two passes of the update thread, in milliseconds.</summary>
+    public const int UPDATE_THREAD_INTERVAL_MS = 8;
+
+    private static NetManager? _inst;
+    private static readonly object sInstLock = new();
+
+    private NetworkTCP? mTCP;
+    private NetworkCallback? OnConnect;
+    private NetworkCallback? OnClosed;
+    private Action<int>? ResultCodeAction;
+    private volatile bool threadUpdate;
+    private readonly Dictionary<System.Type, Action<ReceivePacket>> callbackCache = new();
+    private readonly Dictionary<System.Type, Action<ReceivePacket>> listenCallback = new();
+    private readonly Queue<ReceivePacket> receivePacketQueue = new();
+    private readonly Queue<int> resultCodeQueue = new();
+    private readonly object mLock = new();
+    private readonly List<Thread> mUpdateThreads = new();
+
+    /// <summary>A manager of its own (tests and benchmarks); the program uses <see cref="Instance"/>.</summary>
+    internal NetManager()
+    {
+    }
+
+    /// <summary>The single instance, created on first use.</summary>
+    public static NetManager Instance
+    {
+        get
+        {
+            var inst = Volatile.Read(ref _inst);
+            if (inst != null) return inst;
+            lock (sInstLock) return _inst ??= new NetManager();
+        }
+    }
+
+    /// <summary>Disposes and forgets the instance; tests only.</summary>
+    internal static void ResetForTests()
+    {
+        NetManager? old;
+        lock (sInstLock)
+        {
+            old = _inst;
+            _inst = null;
+        }
+        old?.Dispose();
+    }
+
+    public bool ThreadUpdate => threadUpdate;
+
+    /// <summary>True when a connection exists and its state is CONNECTED.</summary>
+    public bool IsConnected => mTCP?.IsConnect() ?? false;
+
+    /// <summary>The connection object (absent before the first Connect or send).</summary>
+    public NetworkTCP? Connection => mTCP;
+
+    /// <summary>Replies waiting for the update step.</summary>
+    public int PendingReplyCount
+    {
+        get { lock (receivePacketQueue) return receivePacketQueue.Count; }
+    }
+
+    /// <summary>Result codes waiting for the update step.</summary>
+    public int PendingResultCodeCount
+    {
+        get { lock (resultCodeQueue) return resultCodeQueue.Count; }
+    }
+
+    public void AddResultAction(Action<int> callback)
+    {
+        lock (mLock) ResultCodeAction += callback;
+    }
+
+    public void RemoveResultAction(Action<int> callback)
+    {
+        lock (mLock) ResultCodeAction -= callback;
+    }
+
+    public void AddOnConnectAction(NetworkCallback callback)
+    {
+        lock (mLock) OnConnect += callback;
+    }
+
+    public void RemoveOnConnectAction(NetworkCallback callback)
+    {
+        lock (mLock) OnConnect -= callback;
+    }
+
+    public void AddOnClosedAction(NetworkCallback callback)
+    {
+        lock (mLock) OnClosed += callback;
+    }
+
+    public void RemoveOnClosedAction(NetworkCallback callback)
+    {
+        lock (mLock) OnClosed -= callback;
+    }
+
+    /// <summary>Opens the connection: creates it on first use (receive buffer of 524,288 bytes), sets host and port, and starts it
+    /// (closing any current connection first).</summary>
+    public void Connect(string IP, int port)
+    {
+        var tcp = EnsureConnection();
+        tcp.SetHostPort(IP, port);
+        tcp.Connect();
+    }
+
+    /// <summary>Closes the connection on request; nothing when no connection was ever made.</summary>
+    public void Close() => mTCP?.Close();
+
+    private NetworkTCP EnsureConnection()
+    {
+        lock (mLock)
+        {
+            if (mTCP != null) return mTCP;
+            var tcp = new NetworkTCP(RECEIVE_BUFFER_SIZE) { ReceiveResultHandle = ParseResult };
+            tcp.OnConnect = ForwardConnect;
+            tcp.OnClosed = ForwardClosed;
+            mTCP = tcp;
+            return tcp;
+        }
+    }
+
+    private void ForwardConnect(object sender, int result, string msg)
+    {
+        NetworkCallback? actions;
+        lock (mLock) actions = OnConnect;
+        actions?.Invoke(sender, result, msg);
+    }
+
+    private void ForwardClosed(object sender, int result, string msg)
+    {
+        NetworkCallback? actions;
+        lock (mLock) actions = OnClosed;
+        actions?.Invoke(sender, result, msg);
+    }
+
+    /// <summary>Sends a packet without waiting for a reply; a packet without a body is not sent.</summary>
+    public void SendMessage(Packet packet)
+    {
+        if (packet.body == null) return;
+        Send(packet);
+    }
+
+    /// <summary>Sends a packet and registers <paramref name="recvCallback"/> as a one-shot callback for replies of type
+    /// <typeparamref name="T"/>; a packet without a body is neither sent nor registered.</summary>
+    public void SendMessage<T>(Packet packet, Action<ReceivePacket> recvCallback)
+    {
+        if (packet.body == null) return;
+        var bytes = PacketFactory.GetPacket(packet.body, packet.format, packet.state, packet.sequence, packet.command, packet.module);
+        AddListener(typeof(T), recvCallback);
+        EnsureConnection().SendMessage(bytes);
+    }
+
+    private void Send(Packet packet)
+    {
+        var bytes = PacketFactory.GetPacket(packet.body!, packet.format, packet.state, packet.sequence, packet.command, packet.module);
+        EnsureConnection().SendMessage(bytes);
+    }
+
+    /// <summary>Registers a one-shot callback for the next reply of that message type.</summary>
+    public void AddListener(System.Type type, Action<ReceivePacket> callback)
+    {
+        lock (mLock) Add(callbackCache, type, callback);
+    }
+
+    public void AddListener<T>(Action<ReceivePacket> callback) => AddListener(typeof(T), callback);
+
+    /// <summary>Takes the last occurrence of the callback out of that type's one-shot callbacks; an emptied entry is removed.</summary>
+    public void RemoveListener(System.Type type, Action<ReceivePacket> callback)
+    {
+        lock (mLock) Remove(callbackCache, type, callback);
+    }
+
+    public void RemoveListener<T>(Action<ReceivePacket> callback) => RemoveListener(typeof(T), callback);
+
+    /// <summary>Registers a persistent callback, run for every reply of that type after the one-shot callbacks.</summary>
+    public void AddListenCallback(System.Type type, Action<ReceivePacket> callback)
+    {
+        lock (mLock) Add(listenCallback, type, callback);
+    }
+
+    public void AddListenCallback<T>(Action<ReceivePacket> callback) => AddListenCallback(typeof(T), callback);
+
+    public void RemoveListenCallback(System.Type type, Action<ReceivePacket> callback)
+    {
+        lock (mLock) Remove(listenCallback, type, callback);
+    }
+
+    public void RemoveListenCallback<T>(Action<ReceivePacket> callback) => RemoveListenCallback(typeof(T), callback);
+
+    /// <summary>Empties the reply and result-code queues (tests and benchmarks).</summary>
+    internal void ClearQueues()
+    {
+        lock (receivePacketQueue) receivePacketQueue.Clear();
+        lock (resultCodeQueue) resultCodeQueue.Clear();
+    }
+
+    /// <summary>True when the type has a one-shot entry (tests).</summary>
+    internal bool HasListener(System.Type type)
+    {
+        lock (mLock) return callbackCache.ContainsKey(type);
+    }
+
+    private static void Add(Dictionary<System.Type, Action<ReceivePacket>> map, System.Type type, Action<ReceivePacket> callback)
+    {
+        map[type] = map.TryGetValue(type, out var list) ? list + callback : callback;
+    }
+
+    private static void Remove(Dictionary<System.Type, Action<ReceivePacket>> map, System.Type type, Action<ReceivePacket> callback)
+    {
+        if (!map.TryGetValue(type, out var list)) return;
+        var left = list - callback;
+        if (left == null) map.Remove(type);
+        else map[type] = left;
+    }
+
+    /// <summary>Called by the receive framing on the receive thread for each received packet: a non-zero code, or a missing
+    /// content, queues the code for the result actions; otherwise the reply is queued with the type its content names.</summary>
+    public void ParseResult(Result result, byte format, int stat, int seq, int cmd, byte moudle)
+    {
+        if (result.Code != 0 || result.Content == null)
+        {
+            lock (resultCodeQueue) resultCodeQueue.Enqueue(result.Code);
+            return;
+        }
+        lock (receivePacketQueue)
+        {
+            receivePacketQueue.Enqueue(new ReceivePacket
+            {
+                format = format,
+                state = stat,
+                sequence = seq,
+                command = cmd,
+                module = moudle,
+                body = result.Content,
+                type = MessageRegistry.FindByTypeUrl(result.Content.TypeUrl),
+            });
+        }
+    }
+
+    /// <summary>The update step: the connection's events (whatever its state, see the class notes); then, while CONNECTED, every
+    /// queued reply to its callbacks and one result code to the result actions. Callbacks run outside every lock and unguarded.</summary>
+    public void Update()
+    {
+        var tcp = mTCP;
+        if (tcp == null) return;
+        tcp.UpdateNetwork();
+        if (!tcp.IsConnect()) return;
+
+        while (true)
+        {
+            ReceivePacket packet;
+            lock (receivePacketQueue)
+            {
+                if (!receivePacketQueue.TryDequeue(out packet)) break;
+            }
+            if (packet.type == null) continue;
+            Action<ReceivePacket>? once;
+            lock (mLock) callbackCache.TryGetValue(packet.type, out once);
+            if (once != null)
+            {
+                once(packet);
+                lock (mLock) callbackCache.Remove(packet.type);
+            }
+            Action<ReceivePacket>? listen;
+            lock (mLock) listenCallback.TryGetValue(packet.type, out listen);
+            listen?.Invoke(packet);
+        }
+
+        Action<int>? actions;
+        lock (mLock) actions = ResultCodeAction;
+        if (actions == null) return;
+        int code;
+        lock (resultCodeQueue)
+        {
+            if (!resultCodeQueue.TryDequeue(out code)) return;
+        }
+        actions(code);
+    }
+
+    /// <summary>Starts a thread that, while the flag is set, sleeps 8 milliseconds and runs <see cref="Update"/>.</summary>
+    public void StartUpdateThread()
+    {
+        threadUpdate = true;
+        var thread = new Thread(UpdateLoop) { IsBackground = true, Name = "NetManager.Update" };
+        lock (mUpdateThreads)
+        {
+            mUpdateThreads.RemoveAll(t => !t.IsAlive);
+            mUpdateThreads.Add(thread);
+        }
+        thread.Start();
+    }
+
+    /// <summary>Clears the flag; the loop ends after its current pass and is not waited for.</summary>
+    public void StopUpdateThread() => threadUpdate = false;
+
+    /// <summary>True while an update thread has not ended.</summary>
+    public bool UpdateThreadAlive
+    {
+        get
+        {
+            lock (mUpdateThreads) return mUpdateThreads.Exists(t => t.IsAlive);
+        }
+    }
+
+    private void UpdateLoop()
+    {
+        while (threadUpdate)
+        {
+            Thread.Sleep(UPDATE_THREAD_INTERVAL_MS);
+            if (!threadUpdate) break;
+            try
+            {
+                Update();
+            }
+            catch (Exception e)
+            {
+                // Nobody calls this Update but the loop itself; log what a callback threw and go on.
+                Engine.EngineLog.Error("NetManager update thread: " + e);
+            }
+        }
+    }
+
+    /// <summary>Stops the update thread (waiting for it, unless called on it) and disposes the connection, whose threads end.</summary>
+    public void Dispose()
+    {
+        threadUpdate = false;
+        Thread[] threads;
+        lock (mUpdateThreads) threads = mUpdateThreads.ToArray();
+        foreach (var t in threads)
+            if (t != Thread.CurrentThread) t.Join(NetworkBase.ThreadJoinTimeoutMs);
+        mTCP?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

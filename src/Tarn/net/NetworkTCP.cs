@@ -1,0 +1,214 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Net.Sockets;
+using Engine;
+
+namespace Networks;
+
+/// <summary>Receives each whole packet cut from the stream: the reply envelope and the five head values.</summary>
+public delegate void ResultHandle(Result result, byte format, int stat, int seq, int cmd, byte moudle);
+
+/// <summary>The TCP client connection: asynchronous connect, a send thread fed by a message queue and a
+/// <see cref="Semaphore"/>, and the framing that cuts the received stream into packets.</summary>
+public class NetworkTCP : NetworkBase
+{
+    protected Thread? mSendThread;
+    private int mSendWork;
+    protected readonly Semaphore mSendSemaphore = new();
+    protected readonly IMessageQueue mSendMsgQueue = new MessageQueue(10);
+
+    /// <summary>Where <see cref="DoReceive"/> hands each packet; when unset, <c>NetManager.Instance.ParseResult</c>.</summary>
+    public ResultHandle? ReceiveResultHandle;
+
+    public NetworkTCP(int maxReceiveBuffer)
+        : base(maxReceiveBuffer)
+    {
+    }
+
+    protected bool mSendWorkFlag
+    {
+        get => Volatile.Read(ref mSendWork) != 0;
+        set => Interlocked.Exchange(ref mSendWork, value ? 1 : 0);
+    }
+
+    /// <summary>True while the send thread exists and has not ended.</summary>
+    public bool SendThreadAlive => mSendThread?.IsAlive ?? false;
+
+    public override void Dispose()
+    {
+        mSendMsgQueue.Dispose();
+        base.Dispose();
+    }
+
+    protected override void DoConnect()
+    {
+        IPv6SupportMidleware.getIPType(mIp, mPort.ToString(CultureInfo.InvariantCulture), out var newServerIp, out var family);
+        if (!string.IsNullOrEmpty(newServerIp)) mIp = newServerIp;
+        var socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        mSocket = socket;
+        var connect = socket.ConnectAsync(mIp, mPort);
+        Status = SOCKSTAT.CONNECTING;
+        connect.ContinueWith(t => ConnectCompleted(socket, t), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>Finishes the asynchronous connect on the platform's thread. A failure is reported as a connect event
+    /// (<c>ERROR_3</c> for a disposed socket, <c>ERROR_4</c> otherwise) and the state goes back to CLOSED; a completion for a socket
+    /// that was closed or replaced meanwhile is ignored.</summary>
+    private void ConnectCompleted(Socket socket, Task connect)
+    {
+        lock (mLifecycleLock)
+        {
+            if (!ReferenceEquals(socket, mSocket) || Status != SOCKSTAT.CONNECTING)
+            {
+                _ = connect.Exception; // observed; the connection was closed on request meanwhile
+                return;
+            }
+            try
+            {
+                connect.GetAwaiter().GetResult();
+                OnConnected();
+            }
+            catch (Exception e)
+            {
+                Status = SOCKSTAT.CLOSED;
+                StopAllThread();
+                DropSocket();
+                ReportSocketConnected(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_3 : (int)SOCKET_ERROR.ERROR_4, e.Message);
+            }
+        }
+    }
+
+    /// <summary>Starts the send thread, then the receive thread (in this order so that a receive thread which fails
+    /// at once and tells the send thread to end cannot be overtaken by the send thread's start setting its run flag).</summary>
+    protected override void StartAllThread()
+    {
+        if (mSendThread == null)
+        {
+            mSendThread = new Thread(SendThread) { IsBackground = true, Name = "Networks.Send" };
+            mSendWorkFlag = true;
+            mSendThread.Start();
+        }
+        base.StartAllThread();
+    }
+
+    protected override void StopAllThread()
+    {
+        base.StopAllThread();
+        mSendMsgQueue.Dispose();
+        if (mSendThread != null)
+        {
+            mSendWorkFlag = false;
+            mSendSemaphore.ProduceResrouce();
+            JoinWorker(mSendThread);
+            mSendThread = null;
+        }
+    }
+
+    protected override void DoClose() => base.DoClose();
+
+    /// <summary>The receive thread failed: the connection is dead, so the send thread is told to end as well.</summary>
+    protected override void OnReceiveFailed()
+    {
+        mSendWorkFlag = false;
+        mSendSemaphore.ProduceResrouce();
+    }
+
+    /// <summary>Queues a complete packet for the send thread; callable from any thread. The array belongs to the connection from then on.</summary>
+    public override void SendMessage(byte[] bytes)
+    {
+        mSendMsgQueue.Add(bytes);
+        mSendSemaphore.ProduceResrouce();
+    }
+
+    private void SendThread()
+    {
+        var sendList = new List<byte[]>(10);
+        try
+        {
+            while (mSendWorkFlag)
+            {
+                var socket = mSocket;
+                if (socket == null || !socket.Connected)
+                {
+                    // Not connected (yet or any more): re-check the run flag and the socket shortly, sending nothing.
+                    Thread.Sleep(5);
+                    continue;
+                }
+                mSendSemaphore.WaitResource();
+                if (mSendMsgQueue.Empty()) continue;
+                mSendMsgQueue.MoveTo(sendList);
+                try
+                {
+                    foreach (var packet in sendList)
+                    {
+                        if (!mSendWorkFlag) break;
+                        var sent = 0;
+                        while (sent < packet.Length) sent += socket.Send(packet, sent, packet.Length - sent, SocketFlags.None);
+                    }
+                }
+                catch (Exception e)
+                {
+                    ReportSocketClosed(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_1 : (int)SOCKET_ERROR.ERROR_2, e.Message);
+                    break;
+                }
+                finally
+                {
+                    foreach (var packet in sendList) StreamBufferPool.RecycleBuffer(packet);
+                    sendList.Clear();
+                }
+            }
+        }
+        finally
+        {
+            ChangeStatus(SOCKSTAT.CONNECTED, SOCKSTAT.CLOSED);
+        }
+    }
+
+    /// <summary>The receive framing: hands every whole packet at the front of the buffer on, in order, and moves the rest
+    /// to the start. A malformed packet (a total size below 18, one that cannot fit in the receive buffer, or a body that is not a
+    /// <see cref="Result"/>) is logged as "Tcp receive package err : {0}\n {1}" and fails the connection with <c>ERROR_4</c>
+    /// instead of stalling the stream until the buffer fills.</summary>
+    protected internal override void DoReceive(byte[] buffer, ref int length)
+    {
+        var handler = ReceiveResultHandle;
+        var p = 0;
+        try
+        {
+            while (PacketFactory.TryGetFrame(buffer.AsSpan(p, length - p), buffer.Length, out var total))
+            {
+                var span = buffer.AsSpan(p, DEF.HEAD_SIZE + total);
+                PacketFactory.GetMessageHead(span.Slice(DEF.HEAD_SIZE, DEF.MSG_HEAD), out var format, out var stat, out var seq, out var cmd, out var moudle);
+                var bodyStart = DEF.HEAD_SIZE + DEF.MSG_HEAD;
+                var result = PacketFactory.ResultParser.ParseFrom(span.Slice(bodyStart, total - DEF.MSG_HEAD - DEF.HASH_CODE));
+                p += DEF.HEAD_SIZE + total;
+                if (handler != null) handler(result, format, stat, seq, cmd, moudle);
+                else NetManager.Instance.ParseResult(result, format, stat, seq, cmd, moudle);
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("Tcp receive package err : " + e.Message + "\n " + e.StackTrace);
+            Compact(buffer, ref length, p);
+            throw new PacketFormatException("Tcp receive package err : " + e.Message, e);
+        }
+        Compact(buffer, ref length, p);
+    }
+
+    private static void Compact(byte[] buffer, ref int length, int consumed)
+    {
+        if (consumed <= 0) return;
+        var left = length - consumed;
+        if (left > 0) Buffer.BlockCopy(buffer, consumed, buffer, 0, left);
+        length = left;
+    }
+}
+
+/// <summary>A received packet that cannot be taken from the stream.</summary>
+public sealed class PacketFormatException : Exception
+{
+    public PacketFormatException(string message, Exception? inner = null)
+        : base(message, inner)
+    {
+    }
+}

@@ -1,0 +1,55 @@
+using Google.Protobuf;
+using Google.Protobuf.WellKnownTypes;
+
+namespace Networks;
+
+/// <summary>An outgoing request: the five head values for the server and the message body.</summary>
+public struct Packet
+{
+    public byte format;
+    public int state;
+    public int sequence;
+    public int command;
+    public byte module;
+    public IMessage? body;
+
+    public Packet(IMessage? body, byte format = 0, int state = 0, int sequence = 0, int command = 0, byte module = 0)
+    {
+        this.body = body;
+        this.format = format;
+        this.state = state;
+        this.sequence = sequence;
+        this.command = command;
+        this.module = module;
+    }
+}
+
+/// <summary>The five head values of a packet without a body.</summary>
+public struct PacketBase
+{
+    public byte format;
+    public int state;
+    public int sequence;
+    public int command;
+    public byte module;
+}
+
+/// <summary>A received reply: the five head values as received, the reply still packed in an <see cref="Any"/>, and the message
+/// type the <see cref="Any"/> names (absent when no message class has that name).</summary>
+public struct ReceivePacket
+{
+    public byte format;
+    public int state;
+    public int sequence;
+    public int command;
+    public byte module;
+    public Any body;
+    public System.Type? type;
+
+    /// <summary>Unpacks <see cref="body"/> into a message of type <typeparamref name="T"/>.</summary>
+    public readonly T Unpack<T>()
+        where T : IMessage, new() => body.Unpack<T>();
+
+    /// <summary>Unpacks <see cref="body"/> into a message of <see cref="type"/>; none when the type is absent.</summary>
+    public readonly IMessage? Unpack() => MessageRegistry.Unpack(body);
+}

@@ -1,0 +1,419 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using Networks;
+
+namespace Tarn.Tests.Net;
+
+/// <summary>The TCP connection against a real server on 127.0.0.1.</summary>
+[Collection("Net")]
+public class ConnectionTests
+{
+    /// <summary>A connection that, while <see cref="HoldSend"/> is set, starts no worker thread: packets stay queued.</summary>
+    private sealed class HeldTcp : NetworkTCP
+    {
+        public bool HoldSend;
+
+        public HeldTcp(int size)
+            : base(size)
+        {
+        }
+
+        public bool SendQueueEmpty => mSendMsgQueue.Empty();
+
+        protected override void StartAllThread()
+        {
+            if (!HoldSend) base.StartAllThread();
+        }
+    }
+
+    private static (NetworkTCP Tcp, EventLog Connects, EventLog Closes, List<Result> Results) Make(TestServer server, int size = 4096)
+    {
+        var results = new List<Result>();
+        var connects = new EventLog();
+        var closes = new EventLog();
+        var tcp = new NetworkTCP(size)
+        {
+            ReceiveResultHandle = (r, _, _, _, _, _) => { lock (results) results.Add(r); },
+        };
+        tcp.OnConnect = connects.Handler;
+        tcp.OnClosed = closes.Handler;
+        tcp.SetHostPort("127.0.0.1", server.Port);
+        return (tcp, connects, closes, results);
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    [Fact]
+    public void ConnectQueuesNormalAndBothThreadsRun()
+    {
+        using var server = new TestServer();
+        var (tcp, connects, closes, _) = Make(server);
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        tcp.Connect();
+        using var peer = server.Accept();
+        Wait.Assert(() => connects.Count == 1, tcp.UpdateNetwork, "connect event");
+        Assert.Equal(((int)SOCKET_ERROR.NORMAL, "Connect successfully"), connects.Events[0]);
+        Assert.True(tcp.IsConnect());
+        Assert.True(tcp.ReceiveThreadAlive);
+        Assert.True(tcp.SendThreadAlive);
+        tcp.Dispose();
+        Assert.False(tcp.ReceiveThreadAlive);
+        Assert.False(tcp.SendThreadAlive);
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Assert.Null(tcp.ClientSocket);
+    }
+
+    [Fact]
+    public void ThePeerEndingTheStreamIsError3AndStopsTheThreads()
+    {
+        using var server = new TestServer();
+        var (tcp, connects, closes, _) = Make(server);
+        tcp.Connect();
+        var peer = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        peer.Close();
+        Wait.Assert(() => closes.Count == 1, tcp.UpdateNetwork, "closed event");
+        var (code, msg) = closes.Events[0];
+        Assert.Equal((int)SOCKET_ERROR.ERROR_3, code);
+        Assert.Contains("receive from server 0 bytes,closed it", msg);
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Wait.Assert(() => !tcp.ReceiveThreadAlive && !tcp.SendThreadAlive, what: "threads ended");
+        tcp.Close();
+        Wait.Assert(() => closes.Count == 2, tcp.UpdateNetwork, "Disconnected!");
+        Assert.Equal(((int)SOCKET_ERROR.ERROR_5, "Disconnected!"), closes.Events[1]);
+    }
+
+    [Fact]
+    public void CloseOnRequestQueuesTheReceiveThreadsEventThenDisconnected()
+    {
+        using var server = new TestServer();
+        var (tcp, _, closes, _) = Make(server);
+        tcp.Connect();
+        using var peer = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        tcp.Close();
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Assert.False(tcp.ReceiveThreadAlive);
+        Assert.False(tcp.SendThreadAlive);
+        tcp.UpdateNetwork();
+        var events = closes.Events;
+        Assert.Equal(2, events.Count);
+        Assert.True(events[0].Result is (int)SOCKET_ERROR.ERROR_3 or (int)SOCKET_ERROR.ERROR_4, events[0].ToString());
+        Assert.Equal(((int)SOCKET_ERROR.ERROR_5, "Disconnected!"), events[1]);
+        // A second Close without a socket queues nothing.
+        tcp.Close();
+        tcp.UpdateNetwork();
+        Assert.Equal(2, closes.Count);
+    }
+
+    [Fact]
+    public void CloseWithoutASocketQueuesNoEvent()
+    {
+        var closes = new EventLog();
+        var tcp = new NetworkTCP(1024) { OnClosed = closes.Handler };
+        tcp.Close();
+        tcp.UpdateNetwork();
+        Assert.Equal(0, closes.Count);
+        Assert.Equal(0, tcp.PendingEventCount);
+    }
+
+    [Fact]
+    public void ConnectRefusedIsAConnectEventAndTheStateGoesBackToClosed()
+    {
+        var connects = new EventLog();
+        var closes = new EventLog();
+        var tcp = new NetworkTCP(1024) { OnConnect = connects.Handler, OnClosed = closes.Handler };
+        tcp.SetHostPort("127.0.0.1", FreePort());
+        tcp.Connect();
+        Wait.Assert(() => connects.Count == 1, tcp.UpdateNetwork, "connect failure event");
+        Assert.Equal((int)SOCKET_ERROR.ERROR_4, connects.Events[0].Result);
+        Assert.False(string.IsNullOrEmpty(connects.Events[0].Msg));
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Assert.Null(tcp.ClientSocket);
+        Assert.False(tcp.ReceiveThreadAlive);
+        // Nothing is left to close.
+        tcp.Close();
+        tcp.UpdateNetwork();
+        Assert.Equal(0, closes.Count);
+    }
+
+    [Fact]
+    public void AFailedConnectStartWithoutAHandlerIsSilent()
+    {
+        var tcp = new NetworkTCP(1024);
+        tcp.SetHostPort("127.0.0.1", 70000); // port out of range: the start fails synchronously
+        tcp.Connect();
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Assert.Equal(0, tcp.PendingEventCount);
+
+        var connects = new EventLog();
+        tcp.OnConnect = connects.Handler;
+        tcp.Connect();
+        tcp.UpdateNetwork();
+        Assert.Equal((int)SOCKET_ERROR.ERROR_4, Assert.Single(connects.Events).Result);
+    }
+
+    [Fact]
+    public void PacketsSentBeforeConnectAreSentOnceTheSendThreadRuns()
+    {
+        using var server = new TestServer();
+        var (tcp, _, _, _) = Make(server);
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x01], 0, 0, 1, 0, 0));
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x02], 0, 0, 2, 0, 0));
+        tcp.Connect();
+        using var peer = server.Accept();
+        Assert.Equal(1, TestServer.ReadPacket(peer).Sequence);
+        Assert.Equal(2, TestServer.ReadPacket(peer).Sequence);
+        tcp.Dispose();
+    }
+
+    [Fact]
+    public void UnsentPacketsAreDroppedAtTheFirstClose()
+    {
+        using var server = new TestServer();
+        var tcp = new HeldTcp(4096) { HoldSend = true };
+        tcp.SetHostPort("127.0.0.1", server.Port);
+        tcp.Connect();
+        var first = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x01], 0, 0, 1, 0, 0));
+        Assert.False(tcp.SendQueueEmpty);
+        tcp.Close();
+        Assert.True(tcp.SendQueueEmpty);
+        first.Dispose();
+
+        tcp.HoldSend = false;
+        tcp.Connect();
+        using var second = server.Accept();
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x02], 0, 0, 2, 0, 0));
+        Assert.Equal(2, TestServer.ReadPacket(second).Sequence);
+        tcp.Dispose();
+        Assert.False(tcp.ReceiveThreadAlive);
+    }
+
+    [Fact]
+    public void RepliesFramedByTheServerArriveSplitOrTogether()
+    {
+        using var server = new TestServer();
+        var (tcp, _, _, results) = Make(server);
+        tcp.Connect();
+        using var peer = server.Accept();
+        var stream = peer.GetStream();
+        var a = TestServer.ReplyPacket(new LevelEnterRes { LevelId = 1 });
+        stream.Write(a, 0, 5);
+        stream.Flush();
+        Thread.Sleep(50); // let the client read the first part on its own
+        stream.Write(a, 5, a.Length - 5);
+        Wait.Assert(() => { lock (results) return results.Count == 1; }, what: "split reply");
+        stream.Write([.. TestServer.ReplyPacket(new LevelEnterRes { LevelId = 2 }), .. TestServer.ReplyPacket(new LevelEnterRes { LevelId = 3 })]);
+        Wait.Assert(() => { lock (results) return results.Count == 3; }, what: "two replies in one write");
+        lock (results) Assert.Equal([1, 2, 3], results.Select(r => r.Content.Unpack<LevelEnterRes>().LevelId));
+        tcp.Dispose();
+    }
+
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(3)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 4)]
+    public void AnInvalidTotalSizeEndsTheConnectionWithError4(int total)
+    {
+        using var log = new LogCapture();
+        using var server = new TestServer();
+        var (tcp, _, closes, results) = Make(server);
+        tcp.Connect();
+        using var peer = server.Accept();
+        var header = new byte[12];
+        BinaryPrimitives.WriteInt32BigEndian(header, -1);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), total);
+        peer.GetStream().Write([.. TestServer.ReplyPacket(new LevelEnterRes { LevelId = 1 }), .. header]);
+        Wait.Assert(() => closes.Count == 1, tcp.UpdateNetwork, "closed event");
+        Assert.Equal((int)SOCKET_ERROR.ERROR_4, closes.Events[0].Result);
+        Assert.Contains("Tcp receive package err", closes.Events[0].Msg);
+        Assert.True(log.Error("Tcp receive package err : "));
+        Assert.Single(results);
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Wait.Assert(() => !tcp.ReceiveThreadAlive && !tcp.SendThreadAlive, what: "threads ended");
+        tcp.Dispose();
+    }
+
+    [Fact]
+    public void APacketLargerThanTheReceiveBufferEndsTheConnectionWithError4()
+    {
+        using var server = new TestServer();
+        var (tcp, _, closes, _) = Make(server, NetManager.RECEIVE_BUFFER_SIZE);
+        tcp.Connect();
+        using var peer = server.Accept();
+        var header = new byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(header, -1);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), NetManager.RECEIVE_BUFFER_SIZE);
+        peer.GetStream().Write(header);
+        Wait.Assert(() => closes.Count == 1, tcp.UpdateNetwork, "closed event");
+        Assert.Equal((int)SOCKET_ERROR.ERROR_4, closes.Events[0].Result);
+        Assert.Contains("Receive from sever no enough buff size:524288", closes.Events[0].Msg);
+        tcp.Dispose();
+    }
+
+    [Fact]
+    public void RandomBytesFromTheServerEndTheConnectionWithAClearEvent()
+    {
+        for (var seed = 0; seed < 20; seed++)
+        {
+            using var server = new TestServer();
+            var (tcp, _, closes, _) = Make(server, 2048);
+            tcp.Connect();
+            using (var peer = server.Accept())
+            {
+                var rnd = new Random(seed);
+                var junk = new byte[rnd.Next(1, 6000)];
+                rnd.NextBytes(junk);
+                try
+                {
+                    peer.GetStream().Write(junk);
+                }
+                catch (IOException)
+                {
+                    // The client may already have failed the connection and closed nothing, but the write can race a reset.
+                }
+            }
+            Wait.Assert(() => closes.Count >= 1, tcp.UpdateNetwork, "closed event for seed " + seed);
+            Assert.True(closes.Events[0].Result is (int)SOCKET_ERROR.ERROR_3 or (int)SOCKET_ERROR.ERROR_4);
+            Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+            tcp.Dispose();
+            Assert.False(tcp.ReceiveThreadAlive);
+            Assert.False(tcp.SendThreadAlive);
+        }
+    }
+
+    [Fact]
+    public void ReconnectingClosesTheOldConnectionFirst()
+    {
+        using var server = new TestServer();
+        var (tcp, connects, closes, _) = Make(server);
+        tcp.Connect();
+        using var first = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "first connect");
+        tcp.Connect();
+        using var second = server.Accept();
+        Wait.Assert(() => connects.Count == 2, tcp.UpdateNetwork, "second connect");
+        Assert.Contains(closes.Events, e => e.Result == (int)SOCKET_ERROR.ERROR_5);
+        Assert.True(tcp.IsConnect());
+        tcp.Dispose();
+    }
+
+    [Fact]
+    public void AHandlerFailureIsLoggedAndEndsThatPass()
+    {
+        using var log = new LogCapture();
+        var seen = new List<int>();
+        var tcp = new NetworkTCP(1024);
+        tcp.OnClosed = (_, r, _) =>
+        {
+            seen.Add(r);
+            if (r == 1) throw new InvalidOperationException("handler broke");
+        };
+        tcp.ReportSocketClosed(1, "a");
+        tcp.ReportSocketClosed(2, "b");
+        tcp.UpdateNetwork();
+        Assert.Equal([1], seen);
+        Assert.True(log.Error("Got the fucking exception :handler broke"));
+        tcp.ReportSocketClosed(3, "c");
+        tcp.UpdateNetwork();
+        Assert.Equal([1, 3], seen);
+    }
+
+    [Fact]
+    public void SemaphoreCountsWithoutLostWakeUps()
+    {
+        var sem = new Networks.Semaphore();
+        Assert.False(sem.WaitResource(1, 10));
+        sem.ProduceResrouce();
+        sem.ProduceResrouce(2);
+        Assert.True(sem.WaitResource(3, 10));
+        var taken = 0;
+        var threads = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                sem.WaitResource();
+                Interlocked.Increment(ref taken);
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        for (var i = 0; i < 4000; i++) sem.ProduceResrouce();
+        Assert.All(threads, t => Assert.True(t.Join(TestServer.Timeout)));
+        Assert.Equal(4000, taken);
+        Assert.Equal(0, sem.Count);
+    }
+
+    [Fact]
+    public void MessageQueueDisposalRecyclesOnceAndStaysUsable()
+    {
+        var q = new MessageQueue(10);
+        Assert.True(q.Empty());
+        q.Add([1]);
+        q.Add([2]);
+        q.Dispose();
+        Assert.True(q.Empty());
+        q.Add([3]);
+        q.Dispose();
+        var list = new List<byte[]>();
+        q.MoveTo(list);
+        Assert.Equal([3], Assert.Single(list));
+        Assert.True(q.Empty());
+    }
+
+    [Fact]
+    public void StreamPoolReusesBuffersBySize()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => StreamBufferPool.GetStream(0, true, true));
+        var s = StreamBufferPool.GetStream(12345, true, false);
+        s.mBuffer[0] = 9;
+        s.memStream.Position = 5;
+        StreamBufferPool.RecycleStream(s);
+        var again = StreamBufferPool.GetStream(12345, false, true);
+        Assert.Same(s, again);
+        Assert.Equal(0, again.mBuffer[0]);
+        Assert.Equal(0, again.memStream.Position);
+        Assert.False(again.canWrite);
+        Assert.True(again.canRead);
+        Assert.Equal(12345, again.size);
+        var bytes = new byte[777];
+        bytes[3] = 1;
+        StreamBufferPool.RecycleBuffer(bytes);
+        var reused = StreamBufferPool.GetBuffer(777);
+        Assert.Same(bytes, reused);
+        Assert.All(reused, b => Assert.Equal(0, b));
+    }
+
+    [Fact]
+    public void BufferPoolHoldsAtMost501Arrays()
+    {
+        const int len = 999_983; // a length no other test uses
+        for (var i = 0; i < 600; i++) StreamBufferPool.RecycleBuffer(new byte[len]);
+        Assert.InRange(StreamBufferPool.BufferCount, 0, StreamBufferPool.BUFFER_POOL_SIZE + 1);
+        var n = 0;
+        while (StreamBufferPool.BufferCount > 0 && n < 1000)
+        {
+            StreamBufferPool.GetBuffer(len);
+            n++;
+        }
+    }
+
+    [Fact]
+    public void IPv6LookupAnswersIpv4OnThisPlatform()
+    {
+        Assert.Equal("host&&ipv4", IPv6SupportMidleware.GetIPv6("host", "1"));
+        IPv6SupportMidleware.getIPType("example", "80", out var ip, out var family);
+        Assert.Equal("example", ip);
+        Assert.Equal(AddressFamily.InterNetwork, family);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Tarn.Tests.Net;
+
+[Collection("Net")]
+public class TimeToolTests
+{
+    /// <summary>Answers one HTTP request with the given header lines.</summary>
+    private static (int Port, Task Served) OneShotHttp(string headers)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var served = Task.Run(async () =>
+        {
+            try
+            {
+                using var cts = new CancellationTokenSource(TestServer.Timeout);
+                using var client = await listener.AcceptTcpClientAsync(cts.Token);
+                var stream = client.GetStream();
+                var buf = new byte[4096];
+                var text = new StringBuilder();
+                while (!text.ToString().Contains("\r\n\r\n"))
+                {
+                    var n = await stream.ReadAsync(buf, cts.Token);
+                    if (n == 0) break;
+                    text.Append(Encoding.ASCII.GetString(buf, 0, n));
+                }
+                var reply = "HTTP/1.1 200 OK\r\n" + headers + "Content-Length: 0\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(reply), cts.Token);
+            }
+            finally
+            {
+                listener.Stop();
+            }
+        });
+        return (port, served);
+    }
+
+    [Fact]
+    public void TheServerAddressIsASetting()
+    {
+        Assert.Equal(TimeTool.DefaultTimeServerUrl, TimeTool.TimeServerUrl);
+    }
+
+    [Fact]
+    public async Task TheDateHeaderGivesTheLocalTime()
+    {
+        var (port, served) = OneShotHttp("Date: Wed, 21 Oct 2015 07:28:00 GMT\r\n");
+        try
+        {
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + port + "/";
+            var time = TimeTool.GetNetDateTime();
+            Assert.Equal(new DateTime(2015, 10, 21, 7, 28, 0, DateTimeKind.Utc).ToLocalTime(), time);
+        }
+        finally
+        {
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+        }
+        await served.WaitAsync(TestServer.Timeout);
+    }
+
+    [Fact]
+    public async Task AReplyWithoutADateHeaderGivesTheMinimumValue()
+    {
+        using var log = new LogCapture();
+        var (port, served) = OneShotHttp("Server: test\r\n");
+        try
+        {
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + port + "/";
+            Assert.Equal(DateTime.MinValue, TimeTool.GetNetDateTime());
+        }
+        finally
+        {
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+        }
+        await served.WaitAsync(TestServer.Timeout);
+        Assert.Equal(0, log.ErrorCount("获取网络时间错误"));
+    }
+
+    [Fact]
+    public void NoNetworkGivesTheDeviceTimeAndLogsOnce()
+    {
+        using var log = new LogCapture();
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        try
+        {
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + port + "/";
+            var before = DateTime.Now;
+            var time = TimeTool.GetNetDateTime();
+            Assert.InRange(time, before, DateTime.Now);
+            Assert.Equal(DateTimeKind.Local, time.Kind);
+        }
+        finally
+        {
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+        }
+        Assert.Equal(1, log.ErrorCount("获取网络时间错误"));
+    }
+}
