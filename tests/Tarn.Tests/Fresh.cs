@@ -22,6 +22,9 @@ internal static class Fresh
         SingletonMono<UpdateManager>.ResetForTests();
         SingletonMono<PoolManager>.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
+        UI.PanelManager.ResetForTests();
+        UIEventTrigger.ResetForTests();
+        Utility.ResetForTests();
         return sink;
     }
 }

@@ -35,6 +35,20 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle on the logical screen (origin bottom-left), scaled by the local scales of the rectangle chain.</summary>
     public ScreenRect screenRect => Layout().Rect;
 
+    /// <summary>Maps a logical screen point into this rectangle's local plane: origin at the pivot, in the rectangle's own units.</summary>
+    /// <returns>False, with a zero point, when a zero scale in the rectangle chain leaves nothing to map through.</returns>
+    public bool ScreenPointToLocalPoint(Vector2 screenPoint, out Vector2 localPoint)
+    {
+        var (rect, scale) = Layout();
+        if (scale.X == 0f || scale.Y == 0f || !float.IsFinite(screenPoint.X) || !float.IsFinite(screenPoint.Y))
+        {
+            localPoint = Vector2.Zero;
+            return false;
+        }
+        localPoint = (screenPoint - (rect.Min + rect.Size * pivot)) / scale;
+        return true;
+    }
+
     /// <summary>A canvas object covers the whole logical screen; other rectangles lay out inside their parent's.</summary>
     private (ScreenRect Rect, Vector2 Scale) Layout()
     {

@@ -1,5 +1,6 @@
 using Engine;
 using Tarn;
+using UI;
 
 /// <summary>The start-up component: brings the framework up once and drives the scheduler and the frame clock every frame.</summary>
 public sealed class Main : Component
@@ -7,6 +8,8 @@ public sealed class Main : Component
     /// <summary>Brings up the framework's services and modules.</summary>
     public void Init()
     {
+        // Panels shown by the modules' start-up need the UI camera, root and event system.
+        UIManager.Init();
         _ = PoolManager.Instance;
         GameMM.FireOnAppInit();
     }
