@@ -6,6 +6,15 @@ public static class GameMM
     /// <summary>True once <see cref="FireOnAppInit()"/> has completed a pass; false while it runs.</summary>
     public static bool is_init_app;
 
+    /// <summary>Pools of hit and blood effects.</summary>
+    public static EffectControl? mEffectControl;
+
+    /// <summary>HUD and window control.</summary>
+    public static HubControl? mHudControl;
+
+    /// <summary>Level scene sequencing.</summary>
+    public static SceneControl? mScene;
+
     /// <summary>Creates the missing control modules named by this class's fields, then delivers <c>OnAppInit</c>.</summary>
     public static void FireOnAppInit() => FireOnAppInit(typeof(GameMM));
 

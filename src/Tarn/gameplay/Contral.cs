@@ -1,0 +1,261 @@
+using System.Numerics;
+using Engine;
+using Tarn;
+
+/// <summary>The player's fighter: runs to the current enemy, turns taps into lane choices, dodges, counter-attacks, takes hits, dies, and reports progression.</summary>
+public partial class Contral : Component
+{
+    public float Speed = 1f;
+    public AnimationController? RaceAnimator;
+    public SceneObject? mSuccessEffect;
+    public int mHP;
+    public float mDelayPlaySuccess = 0.5f;
+    public float mDelayPlayFail = 0.5f;
+    public float mSlowRate = 0.5f;
+    public Vector3 mOffset = new(0.8f, 0f, 0f);
+    public AudioSource? mAudioSource;
+    public AudioClip[] mAudioClips = [];
+    public CameraFollow? mCameraFollow;
+    public Vector3 mEffectOffeset = new(0f, 0.75f, 0f);
+    public Vector3 mEnemyOffeset = new(0f, 1.5f, 0f);
+
+    public bool IsMoveing = true;
+    public bool IsNeedMoveing;
+    public bool IsTouchEnemy;
+    public bool PlayerIsDeath;
+    public EnemyManager? mEnemyManager;
+    public Enemy? mEnemy;
+    public bool mSuccess;
+    public bool mFail;
+    public Material? mMaterial;
+    public int ID;
+    public int Angles;
+    public bool mStartGame;
+    public bool mPlayerHasMadeChoice;
+    public Choice mPlayerChioce = Choice.Middle;
+    public bool mJustKillEnemy;
+    public Vector3 mCurrentMiddle;
+    public bool mPlayerInMiddle = true;
+
+    private static readonly Color HitFlash = new(0.3f, 0.3f, 0.3f, 1f);
+    private static readonly Color NoFlash = new(0f, 0f, 0f, 1f);
+
+    [NonCopied] private Action? _returnToMiddle;
+    [NonCopied] private Action? _flashOff;
+    [NonCopied] private Action? _playFail;
+
+    /// <summary>Lane chosen by the player and side of an enemy's attack.</summary>
+    public enum Choice
+    {
+        Middle = 0,
+        Left = 1,
+        Right = 2,
+    }
+
+    /// <summary>The start button was pressed: run to the first enemy.</summary>
+    public void StartGame()
+    {
+        if (mCameraFollow != null) mCameraFollow.mFollow = true;
+        IsMoveing = true;
+        mStartGame = true;
+    }
+
+    /// <summary>The enemy's strike lands, unless the fighter chose the other lane.</summary>
+    public void BeHit()
+    {
+        if (mEnemy == null) return;
+        if (mPlayerChioce != Choice.Middle && mPlayerChioce != mEnemy.mEnemyChioce) return;
+        var rotation = mEnemy.mEnemyChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        SpawnHitEffect(transform.position + mEffectOffeset, rotation);
+        mHP -= 10;
+        PlayBeHit();
+        if (mHP <= 0)
+        {
+            Death();
+        }
+        else
+        {
+            RaceAnimator?.SetTrigger("BeHit");
+            DelayManager.Instance.AddDelay(0.5f, _returnToMiddle);
+        }
+        Flash();
+    }
+
+    /// <summary>The next enemy becomes current; none after the last kill.</summary>
+    public void SwitchEnemy()
+    {
+        if (mEnemyManager == null) return;
+        mEnemy = mEnemyManager.GetEnemy();
+        if (mEnemy != null) mEnemy.mStartHit = true;
+    }
+
+    /// <summary>Win handling after the last kill.</summary>
+    public void PlaySuccess()
+    {
+        Analytics.RecordProgression(ProgressionStatus.Complete, ProgressionName());
+        mSuccess = true;
+        GameMM.mHudControl?.ShowWinPanel();
+        mSuccessEffect?.SetActive(true);
+    }
+
+    /// <summary>Runs on to the next enemy once the fighter is back in the middle lane.</summary>
+    public void HitAnimationFinish()
+    {
+        if (!IsNeedMoveing || !mPlayerInMiddle) return;
+        IsMoveing = true;
+        if (mCameraFollow != null) mCameraFollow.mFollow = true;
+        IsNeedMoveing = false;
+    }
+
+    /// <summary>A lane was chosen: normal speed again, and a counter-attack when it is away from the blow.</summary>
+    public void MakeChoice(Choice choice)
+    {
+        mPlayerHasMadeChoice = true;
+        mPlayerInMiddle = false;
+        mPlayerChioce = choice;
+        FrameTime.timeScale = 1f;
+        if (mEnemy != null && choice != mEnemy.mEnemyChioce) AttackEnemy();
+    }
+
+    public void AttackEnemy()
+    {
+        if (!IsTouchEnemy) return;
+        if (ID is 0 or 1)
+        {
+            RaceAnimator?.SetTrigger("Attack_L");
+            transform.rotation = MathUtil.Euler(0f, 135f, 0f);
+        }
+        if (ID == 2)
+        {
+            RaceAnimator?.SetTrigger("Attack_R");
+            transform.rotation = MathUtil.Euler(0f, 45f, 0f);
+        }
+        if (mEnemy != null && mEnemy.mHp == 10) mJustKillEnemy = true;
+    }
+
+    /// <summary>Fail handling after death.</summary>
+    public void PlayFail()
+    {
+        Analytics.RecordProgression(ProgressionStatus.Fail, ProgressionName());
+        GameMM.mHudControl?.ShowFailPanel();
+    }
+
+    protected override void OnCreated()
+    {
+        _returnToMiddle = ReturnToMiddle;
+        _flashOff = FlashOff;
+        _playFail = PlayFail;
+    }
+
+    protected override void Start()
+    {
+        IsMoveing = false;
+        mEnemyManager = SceneObject.Find("EnemyManager")?.GetComponent<EnemyManager>();
+        if (mEnemyManager != null)
+        {
+            mEnemy = mEnemyManager.GetEnemy();
+            if (mEnemy != null) mEnemy.mStartHit = true;
+        }
+        else
+        {
+            Log.Error("Contral: the level has no EnemyManager", Array.Empty<object?>());
+        }
+        mMaterial = transform.Find("Race_00")?.sceneObject.GetComponent<SkinnedMeshRenderer>()?.material;
+        Analytics.RecordProgression(ProgressionStatus.Start, ProgressionName());
+    }
+
+    protected override void Update()
+    {
+        if (PlayerIsDeath || mSuccess || mFail || !mStartGame) return;
+        if (IsMoveing)
+        {
+            Go();
+            return;
+        }
+        if (TouchInput.touchCount > 0 && IsTouchLeft(TouchInput.GetTouch(0).position.X) && !mPlayerHasMadeChoice)
+        {
+            GoLeft();
+            ID = 1;
+            MakeChoice(Choice.Left);
+        }
+        if (TouchInput.touchCount > 0 && !IsTouchLeft(TouchInput.GetTouch(0).position.X) && !mPlayerHasMadeChoice)
+        {
+            GoRight();
+            ID = 2;
+            MakeChoice(Choice.Right);
+        }
+    }
+
+    private static string ProgressionName() => "level" + SceneControl.mCurrentScene.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Left of the integer half of the screen width.</summary>
+    private static bool IsTouchLeft(float x) => x < Screen.width / 2;
+
+    private void Go()
+    {
+        if (mEnemy == null) return;
+        RaceAnimator?.SetBool("IsRun", true);
+        var target = mEnemy.transform.position - mOffset;
+        var position = transform.position;
+        if (target.X > position.X)
+        {
+            position.X += Speed * 0.5f * FrameTime.deltaTime;
+            transform.position = position.X >= target.X ? new Vector3(target.X, target.Y, 0f) : position;
+            return;
+        }
+        if (mCameraFollow != null) mCameraFollow.mFollow = false;
+        IsMoveing = false;
+        RaceAnimator?.SetBool("IsRun", false);
+        RaceAnimator?.SetTrigger("AtkIdle");
+        mCurrentMiddle = new Vector3(target.X, target.Y, 0f);
+        IsTouchEnemy = true;
+        mJustKillEnemy = false;
+        Lookat();
+    }
+
+    private void GoLeft()
+    {
+        transform.position = new Vector3(transform.position.X, 0f, 2f);
+        RaceAnimator?.SetTrigger("Left");
+    }
+
+    private void GoRight()
+    {
+        transform.position = new Vector3(transform.position.X, 0f, -2f);
+        RaceAnimator?.SetTrigger("Right");
+    }
+
+    private void Lookat()
+    {
+        if (mEnemy == null) return;
+        var target = mEnemy.transform.position;
+        target.Y = transform.position.Y;
+        transform.LookAt(target);
+    }
+
+    private void Death()
+    {
+        if (mCameraFollow != null) mCameraFollow.mFollow = false;
+        IsMoveing = false;
+        RaceAnimator?.SetBool("IsDeath", true);
+        PlayerIsDeath = true;
+        DelayManager.Instance.AddDelay(mDelayPlayFail, _playFail);
+    }
+
+    private void Flash()
+    {
+        if (mMaterial == null) return;
+        mMaterial.SetColor(Material.FlashColor, HitFlash);
+        DelayManager.Instance.AddDelay(0.3f, _flashOff);
+    }
+
+    private void FlashOff() => mMaterial?.SetColor(Material.FlashColor, NoFlash);
+
+    private void SpawnHitEffect(Vector3 position, Quaternion rotation)
+    {
+        var effects = GameMM.mEffectControl;
+        if (effects == null) return;
+        var effect = effects.SpawnHitImpat(position, rotation);
+        effects.UnSpawnHitImpat(effect, 2f);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+using Engine;
+
+/// <summary>The level's queue of waiting enemies; each hand-out advances the HUD's kill bar and cash.</summary>
+public sealed class EnemyManager : Component
+{
+    public List<Enemy> mEnemys = new();
+
+    /// <summary>Total enemies of a level; 5 from construction so the fighter's first request already sees it.</summary>
+    public int mEnemyCount = 5;
+
+    private static readonly string[] CashTexts = Enumerable.Range(0, 11).Select(i => (i * 100).ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>Updates the HUD, then removes and returns the first waiting enemy, or null when none is left.</summary>
+    public Enemy? GetEnemy()
+    {
+        var hud = GameMM.mHudControl;
+        if (hud != null)
+        {
+            var killed = mEnemyCount - mEnemys.Count;
+            hud.SetKillBar(mEnemyCount == 0 ? 0f : killed / (float)mEnemyCount);
+            hud.SetGoldText((uint)killed < CashTexts.Length ? CashTexts[killed] : (killed * 100).ToString(CultureInfo.InvariantCulture));
+        }
+        if (mEnemys.Count == 0) return null;
+        var next = mEnemys[0];
+        mEnemys.RemoveAt(0);
+        return next;
+    }
+
+    protected override void Start() => mEnemyCount = 5;
+}

@@ -1,0 +1,37 @@
+using Engine;
+using UI;
+
+/// <summary>The start screen: its button on child "Text" starts the fighter.</summary>
+public sealed class StartPanel : CustomPanel
+{
+    private Button? mStartButton;
+    private Contral? mContral;
+    private readonly Action _startGame;
+
+    public StartPanel()
+        : base("UI/Prefab/Start", true, PanelDepth.Normal)
+    {
+        _startGame = StartGame;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        mStartButton = FindChildComponent<Button>("Text");
+        mStartButton?.onClick.AddListener(_startGame);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        mStartButton?.onClick.RemoveAllListeners();
+    }
+
+    /// <summary>Hides the screen and sets the fighter running.</summary>
+    public void StartGame()
+    {
+        Hide();
+        mContral = SceneObject.Find("Race_01")?.GetComponent<Contral>();
+        mContral?.StartGame();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine;
+
+namespace Tarn.Tests.Gameplay;
+
+[Collection("World")]
+public class FighterTests
+{
+    private readonly MemoryLogSink _log;
+    private readonly HeadlessHost _host;
+
+    public FighterTests()
+    {
+        _log = Fresh.World(out _host);
+        SceneControl.ResetLevelForTests();
+        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "tarn-gameplay-" + Guid.NewGuid().ToString("N")));
+        new SceneObject("Main").AddComponent<Main>();
+    }
+
+    [Fact]
+    public void The_fighter_runs_to_striking_distance_and_the_enemy_winds_up_in_slow_motion()
+    {
+        var arena = new ArenaFixture(_host, 100, 20);
+        _host.Step();
+        Assert.False(arena.Fighter.IsMoveing);
+        _host.RunFrames(5);
+        Assert.Equal(0f, arena.Fighter.transform.position.X);
+
+        arena.RunToAttack();
+        Assert.Equal(new Vector3(2.2f, 0, 0), arena.Fighter.mCurrentMiddle);
+        Assert.True(arena.Fighter.IsTouchEnemy);
+        Assert.Equal(0.5f, FrameTime.timeScale);
+        Assert.NotEqual(Contral.Choice.Middle, arena.Enemies[0].mEnemyChioce);
+        Assert.Equal(arena.Enemies[0].a == 1 ? Contral.Choice.Left : Contral.Choice.Right, arena.Enemies[0].mEnemyChioce);
+    }
+
+    [Fact]
+    public void Tapping_away_from_the_blow_counters_and_the_blow_lands_on_the_enemy()
+    {
+        var arena = new ArenaFixture(_host, 100, 20);
+        _host.Step();
+        arena.RunToAttack();
+        var enemy = arena.Enemies[0];
+        var dodgeLeft = enemy.mEnemyChioce == Contral.Choice.Right;
+
+        arena.Tap(left: dodgeLeft);
+
+        Assert.Equal(1f, FrameTime.timeScale);
+        Assert.Equal(dodgeLeft ? 2f : -2f, arena.Fighter.transform.position.Z);
+        Assert.Equal(dodgeLeft ? 135f : 45f, arena.Fighter.transform.eulerAngles.Y, 2);
+        Assert.False(arena.Fighter.mPlayerInMiddle);
+
+        enemy.AtkCollider_1_on();
+        enemy.AtkCollider_2_on();
+        _host.Step();
+        Assert.Equal(100, arena.Fighter.mHP);
+
+        arena.Fighter.PlayDamage();
+        Assert.Equal(10, enemy.mHp);
+        Assert.False(enemy.mOpenCheckHit);
+        Assert.True(enemy.mCanNextHit);
+        Assert.Equal(new Color(0.3f, 0.3f, 0.3f, 1f), enemy.mMaterial!.GetColor(Material.FlashColor));
+        _host.RunFrames(4);
+        Assert.Equal(Color.black, enemy.mMaterial.GetColor(Material.FlashColor));
+    }
+
+    [Theory]
+    [InlineData(539f, Contral.Choice.Left)]
+    [InlineData(540f, Contral.Choice.Right)]
+    [InlineData(0f, Contral.Choice.Left)]
+    [InlineData(1079f, Contral.Choice.Right)]
+    public void Taps_left_of_the_integer_half_width_choose_left(float x, Contral.Choice expected)
+    {
+        var arena = new ArenaFixture(_host, 100, 20);
+        _host.Step();
+        arena.RunToAttack();
+        TouchInput.SetPointer(0, new Vector2(x, 100), true);
+        _host.Step();
+        Assert.Equal(expected, arena.Fighter.mPlayerChioce);
+        Assert.Equal(expected == Contral.Choice.Left ? 1 : 2, arena.Fighter.ID);
+    }
+
+    [Fact]
+    public void No_tap_or_the_same_side_takes_the_blow_and_the_third_blow_kills_at_25_hit_points()
+    {
+        var arena = new ArenaFixture(_host, 25, 100);
+        _host.Step();
+        var analytics = new List<(ProgressionStatus, string)>();
+        Analytics.recorded += (s, n) => analytics.Add((s, n));
+
+        for (var blow = 1; blow <= 3; blow++)
+        {
+            arena.RunToAttack();
+            var enemy = arena.Enemies[0];
+            if (blow == 2) arena.Tap(left: enemy.mEnemyChioce == Contral.Choice.Left);
+            if (enemy.a == 1) enemy.AtkCollider_1_on();
+            else enemy.AtkCollider_2_on();
+            _host.Step();
+            Assert.Equal(25 - 10 * blow, arena.Fighter.mHP);
+            if (blow < 3)
+            {
+                enemy.HitAnimationFinish();
+                _host.RunFrames(6);
+                Assert.True(arena.Fighter.mPlayerInMiddle);
+            }
+        }
+
+        Assert.True(arena.Fighter.PlayerIsDeath);
+        Assert.True(arena.FighterAnimator.GetBool("IsDeath"));
+        Assert.Empty(analytics);
+        _host.RunFrames(4);
+        Assert.Empty(analytics);
+        _host.RunFrames(2);
+        Assert.Equal([(ProgressionStatus.Fail, "level1")], analytics);
+    }
+
+    [Fact]
+    public void Kills_hand_the_fighter_on_and_the_last_kill_wins_half_a_second_later()
+    {
+        var arena = new ArenaFixture(_host, 100, 10, 10);
+        _host.Step();
+        var analytics = new List<ProgressionStatus>();
+        Analytics.recorded += (s, _) => analytics.Add(s);
+
+        arena.RunToAttack();
+        arena.Tap(left: arena.Enemies[0].mEnemyChioce == Contral.Choice.Right);
+        Assert.True(arena.Fighter.mJustKillEnemy);
+        arena.Fighter.PlayDamage();
+        Assert.True(arena.Enemies[0].mDead);
+        Assert.Same(arena.Enemies[1], arena.Fighter.mEnemy);
+        Assert.False(arena.Enemies[0].mOriBody!.activeSelf);
+        Assert.True(arena.Enemies[0].mBrokenBody!.activeSelf);
+
+        arena.Fighter.ReturnToMiddle();
+        Assert.Equal(new Vector3(arena.Fighter.transform.position.X, 0, 0), arena.Fighter.transform.position);
+        _host.RunFrames(6);
+        Assert.True(arena.Fighter.IsMoveing);
+        _host.RunFrames(20);
+        Assert.True(arena.Enemies[0] == null);
+
+        arena.RunToAttack();
+        arena.Tap(left: arena.Enemies[1].mEnemyChioce == Contral.Choice.Right);
+        arena.Fighter.PlayDamage();
+        Assert.False(arena.Fighter.mSuccess);
+        _host.RunFrames(4);
+        Assert.False(arena.Fighter.mSuccess);
+        _host.RunFrames(2);
+        Assert.True(arena.Fighter.mSuccess);
+        Assert.Null(arena.Fighter.mEnemy);
+        Assert.Equal([ProgressionStatus.Complete], analytics);
+    }
+}
