@@ -22,7 +22,7 @@ internal static class Fresh
         SingletonMono<UpdateManager>.ResetForTests();
         SingletonMono<PoolManager>.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
-        UI.PanelManager.ResetForTests();
+        global::UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();
         Utility.ResetForTests();
         return sink;
