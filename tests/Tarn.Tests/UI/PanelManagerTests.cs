@@ -41,7 +41,7 @@ public sealed class PanelManagerTests
     {
         var clicks = new List<string>();
         Fresh.World(out var host);
-        UiWorld.RegisterTemplate("UI/Prefab/Start", Centre);
+        UiWorld.RegisterTemplate("UI/Prefab/Probe", Centre);
         var module = new ShowingModule(clicks);
         SceneCatalog.Register("Level2", _ => { });
         new SceneObject("Main").AddComponent<Main>();
@@ -265,7 +265,7 @@ public sealed class PanelManagerTests
 
         public ShowingModule(List<string> clicks) => _clicks = clicks;
 
-        public ProbePanel panel { get; } = new("UI/Prefab/Start");
+        public ProbePanel panel { get; } = new("UI/Prefab/Probe");
 
         public override void OnAppInit() => UiWorld.ShowWithButton(panel, _clicks, "start");
     }

@@ -10,13 +10,24 @@ internal static class UiWorld
     public const string ButtonPath = "ok";
     public const string TitlePath = "Title";
 
-    /// <summary>Resets everything, starts the framework through a <see cref="Main"/> component and steps once.</summary>
+    /// <summary>Resets everything, brings up the UI and the scheduler's frame drive (without the game's modules) and steps once.</summary>
     public static MemoryLogSink Start(out HeadlessHost host)
     {
         var log = Fresh.World(out host);
-        new SceneObject("Main").AddComponent<Main>();
+        UIManager.Init();
+        new SceneObject("Frame drive").AddComponent<FrameDrive>();
         host.Step();
         return log;
+    }
+
+    /// <summary>The per-frame part of start-up: scheduler, then frame clock.</summary>
+    private sealed class FrameDrive : Component
+    {
+        protected override void Update()
+        {
+            DelayManager.Instance.Update();
+            AppTime.Update();
+        }
     }
 
     /// <summary>Registers a full-screen template with a 300 × 200 button "ok" centred at <paramref name="centre"/> and a text "Title".</summary>
