@@ -19,12 +19,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Resets the world and opens a resizable, vsynced window; throws when no window can be opened.</summary>
     public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter")
     {
+        var problem = DisplayProbe.Problem();
+        if (problem is not null)
+            throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
         World.Reset();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened. Is a display available? (Try xvfb-run, or --headless.)");
+            throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
         // Escape is a game key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
