@@ -31,9 +31,19 @@ public sealed class DesktopHost : IDisposable
         // Escape is a game key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
-        _scene = new SceneRenderer();
-        _fonts = FontLoader.Load();
-        _audio = new AudioMirror();
+        try
+        {
+            _scene = new SceneRenderer();
+            _fonts = FontLoader.Load();
+            _audio = new AudioMirror();
+        }
+        catch
+        {
+            _scene?.Dispose();
+            _fonts?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>Frames stepped and drawn so far.</summary>
