@@ -12,7 +12,7 @@ internal sealed class CanvasRenderer : IDisposable
     private float _scale = 1f;
 
     /// <summary>Draws the canvases of <paramref name="camera"/>; <paramref name="scale"/> is surface pixels per logical pixel.</summary>
-    public void Draw(Camera camera, float scale)
+    public void Draw(Camera? camera, float scale)
     {
         _scale = scale;
         Canvas.GetDrawOrder(camera, _canvases);
@@ -21,10 +21,10 @@ internal sealed class CanvasRenderer : IDisposable
 
     public void Dispose() => _fonts.Dispose();
 
-    private void DrawTree(SceneObject obj, Camera camera, Canvas canvas)
+    private void DrawTree(SceneObject obj, Camera? camera, Canvas canvas)
     {
         if (!obj.activeInHierarchy) return;
-        if (!camera.Sees(obj.layer) && obj.layer != canvas.sceneObject.layer) return;
+        if (camera is not null && !camera.Sees(obj.layer)) return;
         foreach (var c in obj.Components)
         {
             if (c is not Graphic { isActiveAndEnabled: true } g) continue;
@@ -55,11 +55,10 @@ internal sealed class CanvasRenderer : IDisposable
         var color = ToRaylib(image.drawColor);
         if (color.A == 0) return;
         var sprite = image.sprite;
-        var shorter = MathF.Min(rect.Width, rect.Height);
         switch (sprite?.shape ?? SpriteShape.Rectangle)
         {
             case SpriteShape.RoundedRectangle:
-                Raylib.DrawRectangleRounded(rect, Roundness(sprite!, rect), 12, color);
+                Raylib.DrawRectangleRounded(rect, Roundness(sprite!), 12, color);
                 break;
             case SpriteShape.Circle:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2), rect.Width / 2, rect.Height / 2, color);
@@ -68,16 +67,15 @@ internal sealed class CanvasRenderer : IDisposable
                 DrawCoin(rect, color);
                 break;
             case SpriteShape.Frame:
-                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(sprite!, rect), 12, MathF.Max(1f, sprite!.border * _scale), color);
+                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(sprite!), 12, MathF.Max(1f, sprite!.border * _scale), color);
                 break;
             default:
                 Raylib.DrawRectangleRec(rect, color);
                 break;
         }
-        _ = shorter;
     }
 
-    private static float Roundness(Sprite sprite, Rectangle rect) => Math.Clamp(sprite.cornerRadius * 2f, 0f, 1f);
+    private static float Roundness(Sprite sprite) => Math.Clamp(sprite.cornerRadius * 2f, 0f, 1f);
 
     private static void DrawCoin(Rectangle rect, Raylib_cs.Color color)
     {

@@ -123,7 +123,7 @@ public sealed class DesktopHost : IDisposable
         var box = CurrentLetterbox();
         _surface.Fit(box);
         _surface.Begin();
-        _scene.Draw();
+        _scene.Draw(_surface.scale);
         _surface.End();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _surface.Present(box);

@@ -12,7 +12,7 @@ public sealed class FontLoader : IDisposable
     private bool _owned;
 
     /// <summary>The loaded font (the built-in one when no system font could be loaded).</summary>
-    public Font font { get; private set; }
+    public Raylib_cs.Font font { get; private set; }
 
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? path { get; private set; }

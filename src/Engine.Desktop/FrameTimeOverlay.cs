@@ -25,7 +25,7 @@ internal sealed class FrameTimeOverlay
         _frames = 0;
     }
 
-    public void Draw(Font font, Letterbox box)
+    public void Draw(Raylib_cs.Font font, Letterbox box)
     {
         if (!visible) return;
         var size = MathF.Max(14f, box.height / 40f);

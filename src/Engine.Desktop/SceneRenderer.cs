@@ -10,16 +10,24 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _translucent = new();
+    private readonly CanvasRenderer _canvases = new();
 
-    public void Draw()
+    /// <summary>Draws the cameras and, on top of each, the canvases it sees; <paramref name="surfaceScale"/> is target pixels per logical pixel.</summary>
+    public void Draw(float surfaceScale)
     {
         Camera.GetCamerasByDepth(_cameras);
         if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var camera in _cameras) DrawCamera(camera);
+        foreach (var camera in _cameras)
+        {
+            DrawCamera(camera);
+            _canvases.Draw(camera, surfaceScale);
+        }
+        _canvases.Draw(null, surfaceScale);
     }
 
     public void Dispose()
     {
+        _canvases.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }
@@ -93,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             var bone = renderer.bones[i];
-            if (bone == null) continue;
+            if (bone == null || !bone.sceneObject.activeInHierarchy) continue;
             ref readonly var part = ref renderer.parts[i];
             _shader.SetSurface(color * part.tint, flash);
             _meshes.Draw(part.mesh, BodyPartMatrix.World(part, bone.localToWorldMatrix), _shader.material);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -28,32 +27,9 @@ internal sealed class UiFontCache : IDisposable
         _fonts.Clear();
     }
 
-    /// <summary>The font file fontconfig picks for a pattern such as "DejaVu Sans:bold", or null.</summary>
-    internal static string? FindFontFile(string pattern)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(info);
-            if (process is null) return null;
-            var file = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(5000);
-            return file.Length > 0 && File.Exists(file) ? file : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
-
     private Raylib_cs.Font Load(Engine.Font font)
     {
-        var file = FindFontFile(font.bold ? font.family + ":bold" : font.family);
+        var file = FontLoader.FindFile(font.bold ? font.family + ":bold" : font.family);
         if (file is null || !(file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
         {
             EngineLog.Warning($"No system font for '{font}'; UI text uses the built-in font.");

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Game.Content;
+using Game.Extras;
 
 namespace Game;
 
@@ -31,7 +32,7 @@ public static class GameLauncher
     private static int RunWindowed(LaunchOptions options)
     {
         using var host = new DesktopHost();
-        if (!OpenFirstScene()) return 1;
+        if (!OpenFirstScene(options)) return 1;
         host.RunFrames(options.frames);
         if (options.screenshot is not null)
         {
@@ -44,7 +45,7 @@ public static class GameLauncher
     private static int RunHeadless(LaunchOptions options)
     {
         var host = new HeadlessHost();
-        if (!OpenFirstScene()) return 1;
+        if (!OpenFirstScene(options)) return 1;
         if (options.frames is { } n)
         {
             host.RunFrames(n);
@@ -69,8 +70,9 @@ public static class GameLauncher
         return 0;
     }
 
-    private static bool OpenFirstScene()
+    private static bool OpenFirstScene(LaunchOptions options)
     {
+        GameExtras.Install(options.autoplay);
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         return SceneCatalog.LoadSceneNow(DemoScene.Name);
     }

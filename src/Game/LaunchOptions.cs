@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record LaunchOptions(string? dataDir, bool headless, int? frames, string? screenshot, LogSeverity logLevel)
+public sealed record LaunchOptions(string? dataDir, bool headless, int? frames, string? screenshot, LogSeverity logLevel, bool autoplay = false)
 {
     public static LogSeverity ParseSeverity(string? level) => level switch
     {

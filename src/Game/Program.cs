@@ -16,12 +16,13 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after the last frame.", HelpName = "FILE" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severity written to the log.", DefaultValueFactory = _ => "info" };
         logLevel.AcceptOnlyFromAmong("info", "warning", "error");
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it presses the screens' buttons and taps the side opposite each attack." };
         frames.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
         });
 
-        var root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel };
+        var root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel, autoplay };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
@@ -32,7 +33,8 @@ public static class Program
             parse.GetValue(headless),
             parse.GetValue(frames),
             parse.GetValue(screenshot),
-            LaunchOptions.ParseSeverity(parse.GetValue(logLevel)))));
+            LaunchOptions.ParseSeverity(parse.GetValue(logLevel)),
+            parse.GetValue(autoplay))));
         return root;
     }
 }
