@@ -59,6 +59,16 @@ public sealed class DesktopHost : IDisposable
         set => _overlay.visible = value;
     }
 
+    /// <summary>Feeds a mouse state in window pixels (origin top-left) in place of the real mouse from the next frame on; null hands the mouse back.</summary>
+    public void InjectMouse(System.Numerics.Vector2? windowPosition, bool down = false)
+    {
+        if (windowPosition is { } p) _input.InjectMouse(p, down);
+        else _input.EndInjection();
+    }
+
+    /// <summary>Where the logical screen sits in the window now.</summary>
+    public Letterbox letterbox => CurrentLetterbox();
+
     /// <summary>True once the user asked to close the window.</summary>
     public bool closeRequested => Raylib.WindowShouldClose();
 

@@ -20,11 +20,17 @@ internal sealed class WindowInput
 
     private readonly PointerMapper _pointers = new();
     private readonly RawTouch[] _touches = new RawTouch[TouchInput.MaxPointers];
+    private (System.Numerics.Vector2 Position, bool Down)? _injected;
+
+    /// <summary>Replaces the window's mouse state from the next frame on, until <see cref="EndInjection"/> (scripted input, tests).</summary>
+    public void InjectMouse(System.Numerics.Vector2 windowPosition, bool down) => _injected = (windowPosition, down);
+
+    public void EndInjection() => _injected = null;
 
     public void Feed(Letterbox box)
     {
-        var mouse = Raylib.GetMousePosition();
-        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var mouse = _injected?.Position ?? Raylib.GetMousePosition();
+        var mouseDown = _injected?.Down ?? Raylib.IsMouseButtonDown(MouseButton.Left);
         var count = 0;
         var reported = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
         for (var i = 0; i < reported; i++)
