@@ -14,17 +14,7 @@ internal static class Fresh
         var sink = new MemoryLogSink();
         EngineLog.SetSinks(sink);
         host = new HeadlessHost(fixedDelta);
-        Log.ResetForTests();
-        AppTime.ResetForTests();
-        ObjectPool.ResetForTests();
-        DelayManager.ResetForTests();
-        GameMM.ResetForTests();
-        SingletonMono<UpdateManager>.ResetForTests();
-        SingletonMono<PoolManager>.ResetForTests();
-        SingletonMono<DelayUtility>.ResetForTests();
-        UI.PanelManager.ResetForTests();
-        UIEventTrigger.ResetForTests();
-        Utility.ResetForTests();
+        FrameworkState.ResetForTests();
         return sink;
     }
 }

@@ -53,11 +53,8 @@ public sealed class RectTransform : Transform
     private (ScreenRect Rect, Vector2 Scale) Layout()
     {
         var own = new Vector2(localScale.X, localScale.Y);
-        if (sceneObject.GetComponent<Canvas>() != null || parent is not RectTransform p)
-        {
-            if (sceneObject.GetComponent<Canvas>() != null) return (ScreenRect.FullScreen, Vector2.One);
-            return (Place(ScreenRect.FullScreen, Vector2.One, own), own);
-        }
+        if (sceneObject.GetComponent<Canvas>() != null) return (ScreenRect.FullScreen, Vector2.One);
+        if (parent is not RectTransform p) return (Place(ScreenRect.FullScreen, Vector2.One, own), own);
         var (parentRect, parentScale) = p.Layout();
         return (Place(parentRect, parentScale, own), parentScale * own);
     }

@@ -22,6 +22,7 @@ public static class Utility
     private static readonly List<RaycastResult> results = new();
     private static readonly List<RaycastResult> ingoreHUDResults = new();
     private static readonly List<Component> s_components = new();
+    private static PointerEventData? s_pointer;
 
     /// <summary>A number for display: above a thousand in K, above a million in M, whole values without decimals.</summary>
     /// <param name="num">Decimals for values that are not whole: 3, 2, or 1 for anything else.</param>
@@ -66,7 +67,10 @@ public static class Utility
     public static bool IsOverUI()
     {
         var eventSystem = EventSystem.current;
-        var data = new PointerEventData(eventSystem) { position = TouchInput.mousePosition };
+        // Reused while the event system stays the same, so a check every frame does not allocate.
+        if (s_pointer == null || !ReferenceEquals(s_pointer.eventSystem, eventSystem)) s_pointer = new PointerEventData(eventSystem);
+        var data = s_pointer;
+        data.position = TouchInput.mousePosition;
         results.Clear();
         ingoreHUDResults.Clear();
         if (eventSystem == null) return false;
@@ -206,5 +210,6 @@ public static class Utility
         results.Clear();
         ingoreHUDResults.Clear();
         s_components.Clear();
+        s_pointer = null;
     }
 }

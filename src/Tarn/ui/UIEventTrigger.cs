@@ -11,13 +11,16 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
     private Action<SceneObject>? _m_dOnClick;
     private Action<bool, PointerEventData>? _m_dOnPress;
     private Action? _m_dOnLongProess;
+    /// <summary>Seconds of unscaled time the pointer must stay down for a long press.</summary>
     public float _m_fLongPressDuration = 0.5f;
     private bool _m_bIsMove;
     private int _m_iPointerId = -1;
     private bool _m_bIsPointerDown;
     private bool _m_bLongPressTriggered;
     private float _m_fLongPressTriggerTime;
+    /// <summary>Send each pointer event on to the nearest parent that handles it.</summary>
     public bool _m_bTriggerPointerEventAgain;
+    /// <summary>Accept at most one click per frame across all triggers that set this.</summary>
     public bool _m_bOneClickPerFrame = true;
     private Vector2 _m_vPressPos;
     private Vector2 _m_vTempMovDis;
@@ -35,6 +38,7 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
         return trigger;
     }
 
+    /// <summary>Adds a click subscriber; it receives the trigger's object.</summary>
     public void regOnClick(Action<SceneObject>? _delegate)
     {
         if (_delegate != null) _m_dOnClick += _delegate;
@@ -45,6 +49,7 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
         if (_m_dOnClick != null) _m_dOnClick -= _delegate;
     }
 
+    /// <summary>Adds a press subscriber: true on down, false on up.</summary>
     public void regOnPress(Action<bool, PointerEventData>? _delegate)
     {
         if (_delegate != null) _m_dOnPress += _delegate;
@@ -55,6 +60,7 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
         if (_m_dOnPress != null) _m_dOnPress -= _delegate;
     }
 
+    /// <summary>Adds a long-press subscriber; it runs at most once per press.</summary>
     public void regOnLongPress(Action? _delegate)
     {
         if (_delegate != null) _m_dOnLongProess += _delegate;

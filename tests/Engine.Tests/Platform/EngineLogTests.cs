@@ -40,4 +40,14 @@ public class EngineLogTests : WorldFixture
         Assert.Contains(" W loud", text);
         Assert.False(Log.Contains(LogSeverity.Information, "quiet"));
     }
+
+    [Fact]
+    public void Rich_text_splits_into_coloured_runs_and_keeps_unknown_tags()
+    {
+        var runs = new List<TextRun>();
+        RichText.Runs("Cash <color=#FFD700>500</color> <color=what>x</color>", Color.white, runs);
+        Assert.Equal(
+            [new TextRun("Cash ", Color.white), new TextRun("500", Color.FromHex("#FFD700")), new TextRun(" <color=what>x", Color.white)],
+            runs);
+    }
 }

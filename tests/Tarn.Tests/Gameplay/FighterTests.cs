@@ -4,17 +4,23 @@ using Engine;
 namespace Tarn.Tests.Gameplay;
 
 [Collection("World")]
-public class FighterTests
+public sealed class FighterTests : IDisposable
 {
-    private readonly MemoryLogSink _log;
     private readonly HeadlessHost _host;
+    private readonly string _dataRoot = Path.Combine(Path.GetTempPath(), "tarn-gameplay-" + Guid.NewGuid().ToString("N"));
 
     public FighterTests()
     {
-        _log = Fresh.World(out _host);
+        Fresh.World(out _host);
         SceneControl.ResetLevelForTests();
-        AppPaths.Configure(Path.Combine(Path.GetTempPath(), "tarn-gameplay-" + Guid.NewGuid().ToString("N")));
+        AppPaths.Configure(_dataRoot);
         new SceneObject("Main").AddComponent<Main>();
+    }
+
+    public void Dispose()
+    {
+        AppPaths.Configure(null);
+        if (Directory.Exists(_dataRoot)) Directory.Delete(_dataRoot, true);
     }
 
     [Fact]

@@ -19,6 +19,45 @@ public static class RichText
     /// <summary>Replaces colour tags by 24-bit ANSI escape sequences for a terminal.</summary>
     public static string ToAnsi(string text) => Transform(text, rgb => $"\u001b[38;2;{rgb.R};{rgb.G};{rgb.B}m");
 
+    /// <summary>Splits <paramref name="text"/> at colour tags into runs; text outside tags takes <paramref name="baseColor"/>. Unknown tags stay as text.</summary>
+    public static void Runs(string text, Color baseColor, List<TextRun> results)
+    {
+        results.Clear();
+        var colors = new Stack<Color>();
+        var current = baseColor;
+        var start = 0;
+        var i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '<')
+            {
+                if (string.CompareOrdinal(text, i, "</color>", 0, 8) == 0)
+                {
+                    Flush(text, start, i, current, results);
+                    current = colors.Count > 0 ? colors.Pop() : baseColor;
+                    i += 8;
+                    start = i;
+                    continue;
+                }
+                if (string.CompareOrdinal(text, i, "<color=", 0, 7) == 0)
+                {
+                    var end = text.IndexOf('>', i + 7);
+                    if (end > 0 && TryParseColor(text.Substring(i + 7, end - i - 7).Trim('"'), out var rgb))
+                    {
+                        Flush(text, start, i, current, results);
+                        colors.Push(current);
+                        current = new Color(rgb.R / 255f, rgb.G / 255f, rgb.B / 255f, baseColor.a);
+                        i = end + 1;
+                        start = i;
+                        continue;
+                    }
+                }
+            }
+            i++;
+        }
+        Flush(text, start, text.Length, current, results);
+    }
+
     /// <summary>Parses a colour tag value (a name or #RRGGBB / #RRGGBBAA).</summary>
     public static bool TryParseColor(string value, out (byte R, byte G, byte B) rgb)
     {
@@ -31,6 +70,11 @@ public static class RichText
         }
         rgb = default;
         return false;
+    }
+
+    private static void Flush(string text, int start, int end, Color color, List<TextRun> results)
+    {
+        if (end > start) results.Add(new TextRun(text.Substring(start, end - start), color));
     }
 
     private static string Transform(string text, Func<(byte R, byte G, byte B), string>? open)

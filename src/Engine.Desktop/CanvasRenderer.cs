@@ -1,0 +1,133 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Draws the canvases a camera sees, back to front, onto the logical surface: images (rectangles, rounded, circles, coins, frames) and texts.</summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private readonly UiFontCache _fonts = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<TextRun> _runs = new();
+    private float _scale = 1f;
+
+    /// <summary>Draws the canvases of <paramref name="camera"/>; <paramref name="scale"/> is surface pixels per logical pixel.</summary>
+    public void Draw(Camera? camera, float scale)
+    {
+        _scale = scale;
+        Canvas.GetDrawOrder(camera, _canvases);
+        foreach (var canvas in _canvases) DrawTree(canvas.sceneObject, camera, canvas);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private void DrawTree(SceneObject obj, Camera? camera, Canvas canvas)
+    {
+        if (!obj.activeInHierarchy) return;
+        if (camera is not null && !camera.Sees(obj.layer)) return;
+        foreach (var c in obj.Components)
+        {
+            if (c is not Graphic { isActiveAndEnabled: true } g) continue;
+            if (g is Image image) DrawImage(image);
+            else if (g is Text text) DrawText(text);
+        }
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).sceneObject;
+            // A nested canvas is drawn in its own turn.
+            if (child.GetComponent<Canvas>() is { isActiveAndEnabled: true }) continue;
+            DrawTree(child, camera, canvas);
+        }
+    }
+
+    private Rectangle ToSurface(ScreenRect r) =>
+        new(r.Min.X * _scale, (Screen.LogicalHeight - r.Max.Y) * _scale, r.Size.X * _scale, r.Size.Y * _scale);
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f), (byte)(Math.Clamp(c.g, 0f, 1f) * 255f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f), (byte)(Math.Clamp(c.a, 0f, 1f) * 255f));
+
+    private void DrawImage(Image image)
+    {
+        var rect = ToSurface(image.drawRect);
+        if (rect.Width <= 0.5f || rect.Height <= 0.5f) return;
+        var color = ToRaylib(image.drawColor);
+        if (color.A == 0) return;
+        var sprite = image.sprite;
+        switch (sprite?.shape ?? SpriteShape.Rectangle)
+        {
+            case SpriteShape.RoundedRectangle:
+                Raylib.DrawRectangleRounded(rect, Roundness(sprite!), 12, color);
+                break;
+            case SpriteShape.Circle:
+                Raylib.DrawEllipse((int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2), rect.Width / 2, rect.Height / 2, color);
+                break;
+            case SpriteShape.Coin:
+                DrawCoin(rect, color);
+                break;
+            case SpriteShape.Frame:
+                Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(sprite!), 12, MathF.Max(1f, sprite!.border * _scale), color);
+                break;
+            default:
+                Raylib.DrawRectangleRec(rect, color);
+                break;
+        }
+    }
+
+    private static float Roundness(Sprite sprite) => Math.Clamp(sprite.cornerRadius * 2f, 0f, 1f);
+
+    private static void DrawCoin(Rectangle rect, Raylib_cs.Color color)
+    {
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var radius = MathF.Min(rect.Width, rect.Height) / 2;
+        Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color((byte)(color.R * 0.7f), (byte)(color.G * 0.55f), (byte)(color.B * 0.2f), color.A));
+        Raylib.DrawCircleV(centre - new Vector2(0, radius * 0.06f), radius * 0.9f, color);
+        Raylib.DrawRing(centre, radius * 0.55f, radius * 0.68f, 0f, 360f, 32, new Raylib_cs.Color((byte)(color.R * 0.8f), (byte)(color.G * 0.65f), (byte)(color.B * 0.25f), color.A));
+        Raylib.DrawCircleV(centre + new Vector2(-radius * 0.3f, -radius * 0.35f), radius * 0.16f, new Raylib_cs.Color((byte)255, (byte)255, (byte)230, (byte)(color.A * 0.8f)));
+    }
+
+    private void DrawText(Text text)
+    {
+        if (text.text.Length == 0) return;
+        var font = _fonts.Get(text.font);
+        var size = text.fontSize * _scale;
+        var spacing = size * 0.02f;
+        var rect = ToSurface(text.rectTransform.screenRect);
+        var lines = text.text.Split('\n');
+        var lineHeight = size * 1.15f;
+        var blockHeight = lineHeight * lines.Length - (lineHeight - size);
+        var column = (int)text.alignment % 3;
+        var row = (int)text.alignment / 3;
+        var y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2f,
+            _ => rect.Y + rect.Height - blockHeight,
+        };
+        foreach (var line in lines)
+        {
+            RichText.Runs(text.supportRichText ? line : RichText.StripColorTags(line), text.drawColor, _runs);
+            var width = 0f;
+            foreach (var run in _runs) width += Raylib.MeasureTextEx(font, run.text, size, spacing).X + spacing;
+            var x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - width) / 2f,
+                _ => rect.X + rect.Width - width,
+            };
+            foreach (var run in _runs)
+            {
+                var at = new Vector2(x, y);
+                if (text.shadowColor.a > 0f)
+                {
+                    var shadow = new Vector2(text.shadowOffset.X, -text.shadowOffset.Y) * _scale;
+                    Raylib.DrawTextEx(font, run.text, at + shadow, size, spacing, ToRaylib(text.shadowColor.WithAlpha(text.shadowColor.a * run.color.a)));
+                }
+                Raylib.DrawTextEx(font, run.text, at, size, spacing, ToRaylib(run.color));
+                x += Raylib.MeasureTextEx(font, run.text, size, spacing).X + spacing;
+            }
+            y += lineHeight;
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The window host: opens a native window, feeds its input to the engine, steps the world with the real frame time, draws and plays it.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Longest frame the world is stepped by; a stall (dragging the window, a debugger) does not become one huge step.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly WindowInput _input = new();
+    private readonly FrameTimeOverlay _overlay = new();
+    private readonly LogicalSurface _surface = new();
+    private readonly SceneRenderer _scene;
+    private readonly AudioMirror _audio;
+    private readonly FontLoader _fonts;
+    private bool _disposed;
+
+    /// <summary>Resets the world and opens a resizable, vsynced window; throws when no window can be opened.</summary>
+    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter")
+    {
+        var problem = DisplayProbe.Problem();
+        if (problem is not null)
+            throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
+        World.Reset();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
+        // Escape is a game key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        try
+        {
+            _scene = new SceneRenderer();
+            _fonts = FontLoader.Load();
+            _audio = new AudioMirror();
+        }
+        catch
+        {
+            _scene?.Dispose();
+            _fonts?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>Frames stepped and drawn so far.</summary>
+    public int framesRun { get; private set; }
+
+    /// <summary>The system font for text drawing.</summary>
+    public FontLoader fonts => _fonts;
+
+    /// <summary>Whether the frame-time overlay shows (F3 toggles it).</summary>
+    public bool frameTimeVisible
+    {
+        get => _overlay.visible;
+        set => _overlay.visible = value;
+    }
+
+    /// <summary>Feeds a mouse state in window pixels (origin top-left) in place of the real mouse from the next frame on; null hands the mouse back.</summary>
+    public void InjectMouse(System.Numerics.Vector2? windowPosition, bool down = false)
+    {
+        if (windowPosition is { } p) _input.InjectMouse(p, down);
+        else _input.EndInjection();
+    }
+
+    /// <summary>Where the logical screen sits in the window now.</summary>
+    public Letterbox letterbox => CurrentLetterbox();
+
+    /// <summary>True once the user asked to close the window.</summary>
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames until the window is closed or <paramref name="maxFrames"/> frames have run.</summary>
+    public void RunFrames(int? maxFrames = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        for (var n = 0; (maxFrames is null || n < maxFrames) && !Raylib.WindowShouldClose(); n++) RunFrame();
+    }
+
+    /// <summary>Draws the current world again and writes the window's picture as a PNG file.</summary>
+    public void SaveScreenshot(string pngPath)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var full = Path.GetFullPath(pngPath);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // The back buffer is read before it is swapped; after the swap its content is undefined.
+        Raylib.BeginDrawing();
+        Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!written) throw new IOException($"The screenshot could not be written to '{full}'.");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _audio.Dispose();
+        _fonts.Dispose();
+        _surface.Dispose();
+        _scene.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void RunFrame()
+    {
+        HandleWindowKeys();
+        var frame = Raylib.GetFrameTime();
+        _overlay.Record(frame);
+        _input.Feed(CurrentLetterbox());
+        World.Step(Math.Clamp(frame, 0f, MaxFrameSeconds));
+        _audio.Sync();
+        Raylib.BeginDrawing();
+        Draw();
+        Raylib.EndDrawing();
+        framesRun++;
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.visible = !_overlay.visible;
+    }
+
+    private void Draw()
+    {
+        var box = CurrentLetterbox();
+        _surface.Fit(box);
+        _surface.Begin();
+        _scene.Draw(_surface.scale);
+        _surface.End();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _surface.Present(box);
+        _overlay.Draw(_fonts.font, box);
+    }
+
+    private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Finds a system font through fontconfig and loads it large for crisp scaled text; falls back to the built-in font.</summary>
+public sealed class FontLoader : IDisposable
+{
+    /// <summary>Glyph size the font is rasterised at; text drawn smaller is mip-mapped down.</summary>
+    public const int LoadSize = 96;
+
+    private bool _owned;
+
+    /// <summary>The loaded font (the built-in one when no system font could be loaded).</summary>
+    public Raylib_cs.Font font { get; private set; }
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public string? path { get; private set; }
+
+    /// <summary>Loads the best match for <paramref name="pattern"/>; needs an open window.</summary>
+    public static FontLoader Load(string pattern = "DejaVu Sans:bold")
+    {
+        var loader = new FontLoader();
+        var file = FindFile(pattern);
+        if (file is not null)
+        {
+            var loaded = Raylib.LoadFontEx(file, LoadSize, null, 0);
+            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Rlgl.GetTextureIdDefault())
+            {
+                Raylib.GenTextureMipmaps(ref loaded.Texture);
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+                loader.font = loaded;
+                loader.path = file;
+                loader._owned = true;
+                return loader;
+            }
+        }
+        EngineLog.Warning($"No system font found for '{pattern}'; using the built-in font.");
+        loader.font = Raylib.GetFontDefault();
+        return loader;
+    }
+
+    /// <summary>The font file fontconfig picks for a pattern, or null when fontconfig is missing or finds nothing.</summary>
+    public static string? FindFile(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process is null) return null;
+            var output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(5000)) return null;
+            return process.ExitCode == 0 && output.Length > 0 && File.Exists(output) ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(font);
+        _owned = false;
+    }
+}

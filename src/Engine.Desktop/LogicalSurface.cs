@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The off-screen image of the logical screen, drawn at twice the letterbox size for smooth edges and scaled into the window.</summary>
+internal sealed class LogicalSurface : IDisposable
+{
+    private const int Supersample = 2;
+    private const int MaxHeight = 3840;
+    private RenderTexture2D _target;
+
+    public int width => _target.Texture.Width;
+
+    public int height => _target.Texture.Height;
+
+    /// <summary>Render-target pixels per logical pixel.</summary>
+    public float scale => height / (float)Screen.LogicalHeight;
+
+    /// <summary>Keeps the target matched to the letterbox; a resized window gets a new one.</summary>
+    public void Fit(Letterbox box)
+    {
+        var h = Math.Clamp((int)MathF.Round(box.height * Supersample), 16, MaxHeight);
+        var w = Math.Max(1, (int)MathF.Round(h * Screen.LogicalWidth / (float)Screen.LogicalHeight));
+        if (_target.Id != 0 && w == width && h == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    public void Begin() => Raylib.BeginTextureMode(_target);
+
+    public void End() => Raylib.EndTextureMode();
+
+    /// <summary>Draws the image into the letterbox rectangle of the window.</summary>
+    public void Present(Letterbox box)
+    {
+        // Render targets are stored bottom-up; a negative source height flips them.
+        var source = new Rectangle(0, 0, width, -height);
+        var dest = new Rectangle(box.x, box.y, box.width, box.height);
+        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+}

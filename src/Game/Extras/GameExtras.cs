@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Game.Extras;
+
+/// <summary>Puts the player conveniences (keyboard, pause and, on request, the bot) on one object that survives level loads.</summary>
+public static class GameExtras
+{
+    public static SceneObject Install(bool autoplay)
+    {
+        var holder = new SceneObject("GameExtras");
+        SceneObject.MarkSurviveSceneLoads(holder);
+        holder.AddComponent<PauseState>();
+        holder.AddComponent<KeyboardControls>();
+        if (autoplay) holder.AddComponent<AutoPlayer>();
+        return holder;
+    }
+}

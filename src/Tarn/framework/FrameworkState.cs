@@ -1,0 +1,22 @@
+using Tarn;
+
+/// <summary>Puts every class-wide holder of the framework and the game back at its start state; tests only.</summary>
+internal static class FrameworkState
+{
+    internal static void ResetForTests()
+    {
+        Log.ResetForTests();
+        AppTime.ResetForTests();
+        ObjectPool.ResetForTests();
+        DelayManager.ResetForTests();
+        GameMM.ResetForTests();
+        SingletonMono<UpdateManager>.ResetForTests();
+        SingletonMono<PoolManager>.ResetForTests();
+        SingletonMono<DelayUtility>.ResetForTests();
+        UI.PanelManager.ResetForTests();
+        UIEventTrigger.ResetForTests();
+        Utility.ResetForTests();
+        SceneControl.ResetLevelForTests();
+        Enemy.AttackSides = new Random();
+    }
+}

@@ -1,0 +1,2 @@
+// Game tests drive the one class-wide world.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

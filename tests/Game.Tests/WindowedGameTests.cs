@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Game.Tests;
+
+/// <summary>Runs the real game in a window (its own process, as the native window state is process-wide) and looks at what it shows.</summary>
+public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarn-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Demo_scene_shows_sky_above_and_the_left_lane_on_the_left()
+    {
+        using var x = XServer.Acquire(out var reason);
+        if (x is null)
+        {
+            output.WriteLine($"Skipped: no X server could be started: {reason}");
+            return;
+        }
+        var png = Path.Combine(_dir, "shot.png");
+
+        var (code, log) = RunGame(x.display, "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data"));
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("[error]", log);
+        Assert.True(CountOf(log, "[warn]") <= 1, "at most the one missing-audio warning");
+        var shot = Screenshot.Load(png);
+        Assert.Equal((540, 960), (shot.width, shot.height));
+        Assert.True(shot.Share(0.1f, 0f, 0.9f, 0.12f, IsSky) > 0.9f, "the top of the picture is sky");
+        Assert.True(shot.Share(0f, 0.6f, 0.4f, 1f, IsOrange) > 0.25f, "the left lane fills the lower left");
+        Assert.True(shot.Share(0.6f, 0.6f, 1f, 1f, IsOrange) < 0.01f, "the left lane is not on the right");
+        Assert.True(shot.Share(0.6f, 0.6f, 1f, 1f, IsBlue) > 0.25f, "the right lane fills the lower right");
+        Assert.True(shot.Share(0.35f, 0.5f, 0.65f, 0.8f, IsPurple) > 0.05f, "the fighter stands in the middle");
+    }
+
+    private static bool IsSky(Color c) => c.B > 200 && c.B > c.R + 40 && c.G > c.R;
+
+    private static bool IsOrange(Color c) => c.R > 150 && c.R > c.G + 50 && c.G > c.B + 10;
+
+    private static bool IsBlue(Color c) => c.B > 130 && c.B > c.R + 60 && c.B > c.G + 20;
+
+    private static bool IsPurple(Color c) => c.R > c.G + 30 && c.B > c.G + 40;
+
+    private static int CountOf(string text, string word)
+    {
+        var count = 0;
+        for (var i = text.IndexOf(word, StringComparison.Ordinal); i >= 0; i = text.IndexOf(word, i + 1, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    private static (int code, string log) RunGame(string display, params string[] args)
+    {
+        var gameDll = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(gameDll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["NO_COLOR"] = "1";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish its frames within two minutes.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

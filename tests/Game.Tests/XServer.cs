@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace Game.Tests;
+
+/// <summary>An X display for windowed tests: the one in DISPLAY, or a private Xvfb started for the test.</summary>
+internal sealed class XServer : IDisposable
+{
+    private readonly Process? _process;
+
+    private XServer(string display, Process? process)
+    {
+        this.display = display;
+        _process = process;
+    }
+
+    public string display { get; }
+
+    /// <summary>The display to use, or null (with the reason) when none is set and Xvfb cannot be started.</summary>
+    public static XServer? Acquire(out string reason)
+    {
+        reason = "";
+        var current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current)) return new XServer(current, null);
+        for (var n = 90; n < 110; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            Process? process;
+            try
+            {
+                process = Process.Start(new ProcessStartInfo("Xvfb", $":{n} -screen 0 1024x1024x24 -nolisten tcp")
+                {
+                    UseShellExecute = false,
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                });
+            }
+            catch (System.ComponentModel.Win32Exception e)
+            {
+                reason = $"Xvfb could not be started ({e.Message}).";
+                return null;
+            }
+            if (process is null) continue;
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+            if (WaitForSocket(n, process)) return new XServer($":{n}", process);
+            Stop(process);
+        }
+        reason = "no free display for Xvfb came up.";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_process is not null) Stop(_process);
+    }
+
+    private static bool WaitForSocket(int n, Process process)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            if (process.WaitForExit(100)) return false;
+        }
+        return false;
+    }
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited) process.Kill();
+        process.WaitForExit(5000);
+        process.Dispose();
+    }
+}
