@@ -25,8 +25,8 @@ public static class BrokenBodyBuilder
         Piece(t, "ArmR", PrimitiveMesh.Box, new Vector3(0.35f * w, 1.35f * h, 0), new Vector3(0.13f * w, 0.5f * h, 0.13f * w), b.skin, new Vector3(3f, 5.5f, -0.8f));
         Piece(t, "LegL", PrimitiveMesh.Box, new Vector3(-0.12f * w, 0.5f * h, 0), new Vector3(0.16f * w, 0.8f * h, 0.16f * w), b.trousers, new Vector3(-2f, 3f, -0.6f));
         Piece(t, "LegR", PrimitiveMesh.Box, new Vector3(0.12f * w, 0.5f * h, 0), new Vector3(0.16f * w, 0.8f * h, 0.16f * w), b.trousers, new Vector3(2f, 3.2f, -0.3f));
-        Piece(t, "Haft", PrimitiveMesh.Box, new Vector3(0.5f * w, 1.1f * h, 0.3f), new Vector3(0.08f, 0.08f, 1.3f), look.weaponWood, new Vector3(3.5f, 4f, 0.8f));
-        Piece(t, "WeaponHead", PrimitiveMesh.Box, new Vector3(0.5f * w, 1.2f * h, 0.9f), new Vector3(0.08f, 0.4f, 0.4f), look.metal, new Vector3(2.5f, 6f, 1.5f));
+        Piece(t, "Haft", PrimitiveMesh.Box, new Vector3(0.5f * w, 1.1f * h, 0.3f), new Vector3(0.08f, 0.08f, 1.3f), look.weaponWood, new Vector3(3.5f, 4f, -0.6f));
+        Piece(t, "WeaponHead", PrimitiveMesh.Box, new Vector3(0.5f * w, 1.2f * h, 0.9f), new Vector3(0.08f, 0.4f, 0.4f), look.metal, new Vector3(2.5f, 6f, -1.4f));
         broken.SetActive(false);
         return broken;
     }

@@ -44,14 +44,14 @@ public static class LevelSceneBuilder
 
     private static Contral BuildFighter(LevelSettings settings)
     {
-        var root = FighterModel.Build();
+        var root = Models.FighterModel.Build();
         root.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
         var audio = root.AddComponent<AudioSource>();
         var fighter = root.AddComponent<Contral>();
         fighter.Speed = settings.fighterSpeed;
         fighter.mHP = settings.fighterHp;
         fighter.RaceAnimator = root.GetComponent<AnimationController>();
-        fighter.mSuccessEffect = root.transform.Find(FighterModel.SuccessEffectName)?.sceneObject;
+        fighter.mSuccessEffect = root.transform.Find(Models.FighterModel.SuccessEffectName)?.sceneObject;
         fighter.mAudioSource = audio;
         fighter.mAudioClips = [Clip(SoundSynth.StrikePath) ?? SoundSynth.Strike(), Clip(SoundSynth.BeHitPath) ?? SoundSynth.BeHit()];
         return fighter;

@@ -28,13 +28,13 @@ public static class LevelTable
         return Levels[number - 1];
     }
 
-    private static ArenaTheme Meadow => new(C(0.42f, 0.62f, 0.3f), C(0.82f, 0.7f, 0.48f), C(0.9f, 0.8f, 0.58f), C(1f, 0.97f, 0.88f), C(0.55f, 0.5f, 0.46f), C(0.7f, 0.66f, 0.6f), C(0.85f, 0.2f, 0.2f), C(0.55f, 0.78f, 0.96f), C(1f, 0.96f, 0.88f), C(0.45f, 0.48f, 0.55f));
+    private static ArenaTheme Meadow => new(C(0.42f, 0.62f, 0.3f), C(0.74f, 0.5f, 0.36f), C(0.94f, 0.85f, 0.62f), C(1f, 0.97f, 0.88f), C(0.55f, 0.5f, 0.46f), C(0.7f, 0.66f, 0.6f), C(0.85f, 0.2f, 0.2f), C(0.55f, 0.78f, 0.96f), C(1f, 0.96f, 0.88f), C(0.45f, 0.48f, 0.55f));
 
-    private static ArenaTheme Desert => new(C(0.86f, 0.68f, 0.42f), C(0.76f, 0.5f, 0.32f), C(0.84f, 0.6f, 0.38f), C(1f, 0.9f, 0.7f), C(0.7f, 0.5f, 0.34f), C(0.82f, 0.66f, 0.45f), C(0.2f, 0.45f, 0.8f), C(0.98f, 0.72f, 0.45f), C(1f, 0.9f, 0.75f), C(0.55f, 0.45f, 0.4f));
+    private static ArenaTheme Desert => new(C(0.86f, 0.68f, 0.42f), C(0.62f, 0.4f, 0.3f), C(0.9f, 0.72f, 0.48f), C(1f, 0.9f, 0.7f), C(0.7f, 0.5f, 0.34f), C(0.82f, 0.66f, 0.45f), C(0.2f, 0.45f, 0.8f), C(0.98f, 0.72f, 0.45f), C(1f, 0.9f, 0.75f), C(0.55f, 0.45f, 0.4f));
 
-    private static ArenaTheme Frost => new(C(0.82f, 0.9f, 0.96f), C(0.55f, 0.7f, 0.85f), C(0.66f, 0.8f, 0.92f), C(1f, 1f, 1f), C(0.5f, 0.58f, 0.7f), C(0.7f, 0.78f, 0.88f), C(0.3f, 0.5f, 0.9f), C(0.7f, 0.82f, 0.95f), C(0.95f, 0.97f, 1f), C(0.5f, 0.55f, 0.65f));
+    private static ArenaTheme Frost => new(C(0.82f, 0.9f, 0.96f), C(0.45f, 0.6f, 0.8f), C(0.72f, 0.85f, 0.95f), C(1f, 1f, 1f), C(0.5f, 0.58f, 0.7f), C(0.7f, 0.78f, 0.88f), C(0.3f, 0.5f, 0.9f), C(0.7f, 0.82f, 0.95f), C(0.95f, 0.97f, 1f), C(0.5f, 0.55f, 0.65f));
 
-    private static ArenaTheme Dusk => new(C(0.22f, 0.36f, 0.26f), C(0.4f, 0.34f, 0.46f), C(0.5f, 0.42f, 0.56f), C(0.95f, 0.8f, 1f), C(0.3f, 0.26f, 0.34f), C(0.46f, 0.4f, 0.5f), C(0.95f, 0.6f, 0.15f), C(0.42f, 0.3f, 0.58f), C(1f, 0.8f, 0.7f), C(0.38f, 0.32f, 0.48f));
+    private static ArenaTheme Dusk => new(C(0.22f, 0.36f, 0.26f), C(0.36f, 0.3f, 0.44f), C(0.58f, 0.5f, 0.64f), C(0.95f, 0.8f, 1f), C(0.3f, 0.26f, 0.34f), C(0.46f, 0.4f, 0.5f), C(0.95f, 0.6f, 0.15f), C(0.42f, 0.3f, 0.58f), C(1f, 0.8f, 0.7f), C(0.38f, 0.32f, 0.48f));
 
     private static ArenaTheme Volcano => new(C(0.2f, 0.16f, 0.15f), C(0.42f, 0.24f, 0.18f), C(0.5f, 0.3f, 0.22f), C(1f, 0.55f, 0.2f), C(0.28f, 0.2f, 0.18f), C(0.36f, 0.28f, 0.26f), C(1f, 0.35f, 0.1f), C(0.45f, 0.16f, 0.12f), C(1f, 0.75f, 0.6f), C(0.45f, 0.3f, 0.28f));
 
