@@ -1,0 +1,18 @@
+using Game.Content.Audio;
+using Game.Content.Effects;
+using Game.Content.Levels;
+using Game.Content.Panels;
+
+namespace Game.Content;
+
+/// <summary>Registers every template, sound and level scene of the game; call once after the world is set up, then load <see cref="LevelSceneBuilder.FirstScene"/>.</summary>
+public static class GameContent
+{
+    public static void Register()
+    {
+        PanelTemplates.Register();
+        BloodEffects.Register();
+        SoundSynth.Register();
+        LevelSceneBuilder.Register();
+    }
+}

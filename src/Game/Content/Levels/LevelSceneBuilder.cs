@@ -1,0 +1,90 @@
+using System.Globalization;
+using Engine;
+using Game.Content.Audio;
+using Game.Content.Models;
+
+namespace Game.Content.Levels;
+
+/// <summary>Registers and builds the level scenes from the level table: arena, light, fighter, enemies in fighting order and the camera rig.</summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>The application's first scene: level 1 with the start-up component.</summary>
+    public const string FirstScene = "Level1";
+
+    /// <summary>Space after the last enemy before the arena's gate.</summary>
+    private const float EndMargin = 9f;
+
+    public static void Register()
+    {
+        SceneCatalog.Register(FirstScene, _ => Build(LevelTable.Get(1), withMain: true));
+        SceneCatalog.Register(SceneControl.SceneName(1), _ => Build(LevelTable.Get(1), withMain: false));
+        for (var n = 2; n <= LevelTable.Count; n++)
+        {
+            var settings = LevelTable.Get(n);
+            SceneCatalog.Register(SceneControl.SceneName(n), _ => Build(settings, withMain: false));
+        }
+    }
+
+    /// <summary>Builds one level into the scene being loaded.</summary>
+    public static void Build(LevelSettings settings, bool withMain)
+    {
+        // Main first: it brings the framework up before the fighter asks for its first enemy.
+        if (withMain) new SceneObject("Main").AddComponent<Main>();
+        var enemies = settings.enemies;
+        ArenaBuilder.Build(settings.theme, enemies[^1].x + EndMargin);
+        ArenaBuilder.Light(settings.theme);
+        new SceneObject("TimeControl").AddComponent<TimeControl>();
+
+        var fighter = BuildFighter(settings);
+        fighter.mCameraFollow = CameraRig.Build(fighter.transform, settings.theme);
+
+        var manager = new SceneObject("EnemyManager").AddComponent<EnemyManager>();
+        for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], fighter));
+    }
+
+    private static Contral BuildFighter(LevelSettings settings)
+    {
+        var root = Models.FighterModel.Build();
+        root.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
+        var audio = root.AddComponent<AudioSource>();
+        var fighter = root.AddComponent<Contral>();
+        fighter.Speed = settings.fighterSpeed;
+        fighter.mHP = settings.fighterHp;
+        fighter.RaceAnimator = root.GetComponent<AnimationController>();
+        fighter.mSuccessEffect = root.transform.Find(Models.FighterModel.SuccessEffectName)?.sceneObject;
+        fighter.mAudioSource = audio;
+        fighter.mAudioClips = [Clip(SoundSynth.StrikePath) ?? SoundSynth.Strike(), Clip(SoundSynth.BeHitPath) ?? SoundSynth.BeHit()];
+        return fighter;
+    }
+
+    private static Enemy BuildEnemy(int index, EnemySettings settings, Contral fighter)
+    {
+        var rig = EnemyModel.Build("Enemy" + (index + 1).ToString(CultureInfo.InvariantCulture), settings.look);
+        rig.root.transform.position = new System.Numerics.Vector3(settings.x, 0f, 0f);
+        rig.root.transform.rotation = MathUtil.Euler(0f, 270f, 0f);
+        var enemy = rig.root.AddComponent<Enemy>();
+        enemy.mHp = settings.hp;
+        enemy.mContral = fighter;
+        enemy.EnemyAnimator = rig.animator;
+        enemy.mOriBody = rig.body;
+        enemy.mBrokenBody = rig.brokenBody;
+        enemy.mOriWeapon = rig.weapon;
+        enemy.mOriWeapon1 = rig.weapon1;
+        enemy.AtkRedBox1 = rig.redBox1;
+        enemy.AtkRedBox2 = rig.redBox2;
+        enemy.SFX_Slash_L = rig.slashLeft;
+        enemy.SFX_Slash_R = rig.slashRight;
+        enemy.mAtkCollider1 = rig.strike1;
+        enemy.mAtkCollider2 = rig.strike2;
+        enemy.mOwnCollider = rig.ownCollider;
+        foreach (var strike in new[] { rig.strike1, rig.strike2 })
+        {
+            var link = strike.sceneObject.AddComponent<EnemyAtkCollider>();
+            link.mContral = fighter;
+            link.mEnemy = enemy;
+        }
+        return enemy;
+    }
+
+    private static AudioClip? Clip(string path) => BuiltInResources.Exists(path) ? BuiltInResources.Load<AudioClip>(path) : null;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content.Panels;
+
+/// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up" and the cash counter "Cash/Text".</summary>
+public static class MainUITemplate
+{
+    public const string Path = "UI/Prefab/MainUI";
+
+    public static SceneObject Build()
+    {
+        var root = UiKit.Root("MainUI");
+        var t = root.transform;
+        UiKit.Box("TopShade", t, UiKit.Top, new Vector2(1080, 330), new Vector2(0, 0), new Color(0f, 0f, 0f, 0.28f)).rectTransform.pivot = UiKit.Top;
+
+        UiKit.Label("Level", t, UiKit.Top, new Vector2(600, 100), new Vector2(0, -80), "Level 1", 72, Color.white);
+
+        var bar = UIObjects.Create("KillBar", t, UiKit.Top, new Vector2(720, 64), new Vector2(0, -200));
+        var back = bar.AddComponent<Image>();
+        back.color = new Color(0.08f, 0.08f, 0.12f, 0.85f);
+        back.sprite = UiKit.Pill;
+        back.raycastTarget = false;
+        var fill = UIObjects.Create("Image_up", bar.transform);
+        fill.Rect().Stretch(8, 8, 8, 8);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 0f;
+        fillImage.color = new Color(0.95f, 0.2f, 0.15f);
+        fillImage.sprite = UiKit.Pill;
+        fillImage.raycastTarget = false;
+        var frame = UIObjects.Create("Frame", bar.transform);
+        frame.Rect().Stretch();
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.sprite = UiKit.Frame;
+        frameImage.color = UiKit.Gold;
+        frameImage.raycastTarget = false;
+        UiKit.Label("Caption", t, UiKit.Top, new Vector2(400, 60), new Vector2(0, -272), "KILLS", 48, new Color(1f, 1f, 1f, 0.85f));
+
+        var cash = UIObjects.Create("Cash", t, UiKit.TopRight, new Vector2(330, 96), new Vector2(-40, -60));
+        cash.Rect().pivot = UiKit.TopRight;
+        var cashBack = cash.AddComponent<Image>();
+        cashBack.color = new Color(0.08f, 0.08f, 0.12f, 0.7f);
+        cashBack.sprite = UiKit.Pill;
+        cashBack.raycastTarget = false;
+        UiKit.Box("Icon", cash.transform, new Vector2(0f, 0.5f), new Vector2(76, 76), new Vector2(50, 0), UiKit.Gold, UiKit.Coin).rectTransform.pivot = UiKit.Centre;
+        UiKit.Label("Text", cash.transform, new Vector2(1f, 0.5f), new Vector2(220, 90), new Vector2(-28, 0), "0", 60, Color.white, TextAnchor.MiddleRight)
+            .rectTransform.pivot = new Vector2(1f, 0.5f);
+        return root;
+    }
+}

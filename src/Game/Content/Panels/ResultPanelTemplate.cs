@@ -1,0 +1,39 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Content.Panels;
+
+/// <summary>The win and fail screens: a dimmed scene, a card with a big title and the button "Button_Next".</summary>
+public static class ResultPanelTemplate
+{
+    public const string WinPath = "UI/Prefab/winUI";
+    public const string LosePath = "UI/Prefab/LoseUI";
+
+    public static SceneObject BuildWin() => Build("winUI", "VICTORY!", "All enemies defeated", UiKit.Gold, new Color(0.2f, 0.72f, 0.3f), "NEXT LEVEL", stars: true);
+
+    public static SceneObject BuildLose() => Build("LoseUI", "DEFEATED", "You have fallen", new Color(1f, 0.3f, 0.25f), new Color(0.95f, 0.5f, 0.1f), "RETRY", stars: false);
+
+    private static SceneObject Build(string name, string title, string subtitle, Color titleColor, Color buttonColor, string caption, bool stars)
+    {
+        var root = UiKit.Root(name);
+        var t = root.transform;
+        UiKit.Backdrop("Dim", t, new Color(0f, 0f, 0.04f, 0.62f));
+        UiKit.Box("CardShadow", t, UiKit.Centre, new Vector2(880, 900), new Vector2(0, 70), new Color(0f, 0f, 0f, 0.4f), UiKit.Rounded);
+        UiKit.Box("Card", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), new Color(0.1f, 0.12f, 0.22f, 0.95f), UiKit.Rounded);
+        UiKit.Box("CardEdge", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), titleColor, UiKit.Frame);
+        UiKit.Label("Title", t, UiKit.Centre, new Vector2(840, 180), new Vector2(0, 380), title, 130, titleColor);
+        UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(800, 80), new Vector2(0, 250), subtitle, 56, Color.white);
+        if (stars)
+        {
+            for (var i = -1; i <= 1; i++)
+                UiKit.Box("Star" + (i + 2), t, UiKit.Centre, new Vector2(i == 0 ? 170 : 130, i == 0 ? 170 : 130), new Vector2(i * 200, i == 0 ? 60 : 40), UiKit.Gold, UiKit.Coin);
+        }
+        else
+        {
+            UiKit.Box("Mark", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 50), new Color(0.45f, 0.08f, 0.08f), UiKit.Circle);
+            UiKit.Label("MarkText", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 50), "X", 110, new Color(1f, 0.75f, 0.7f));
+        }
+        UiKit.Button("Button_Next", t, UiKit.Centre, new Vector2(640, 180), new Vector2(0, -200), buttonColor, caption, 76);
+        return root;
+    }
+}

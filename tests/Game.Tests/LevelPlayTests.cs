@@ -1,0 +1,50 @@
+using Engine;
+using Game.Content.Levels;
+
+namespace Game.Tests;
+
+[Collection("World")]
+public class LevelPlayTests
+{
+    private readonly HeadlessHost _host;
+    private readonly MemoryLogSink _log;
+    private readonly Player _player;
+
+    public LevelPlayTests()
+    {
+        _log = Fresh.World(out _host);
+        _player = new Player(_host);
+        Assert.True(SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene));
+        _host.RunFrames(3);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.45f)]
+    [InlineData(0.8f)]
+    public void Level_one_is_won_unhurt_by_tapping_away_from_each_warning_in_time(float reaction)
+    {
+        _player.Click("start", "Text");
+        Assert.True(_player.Fighter.mStartGame);
+        Assert.True(_player.PlayToEnd(reaction, maxFrames: 60 * 120));
+        Assert.True(_player.Fighter.mSuccess, string.Join("\n", _log.Entries.Select(e => e.Message)));
+        Assert.Equal(LevelTable.Get(1).fighterHp, _player.Fighter.mHP);
+        Assert.Empty(_log.Entries.Where(e => e.Severity != LogSeverity.Information).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void Without_taps_every_blow_lands_for_ten_until_death_and_the_fail_screen()
+    {
+        _player.Click("start", "Text");
+        var fighter = _player.Fighter;
+        var hp = fighter.mHP;
+        while (!fighter.PlayerIsDeath)
+        {
+            Assert.True(_host.RunUntil(() => fighter.mHP < hp, 60 * 20), "an undodged blow did not land");
+            Assert.Equal(hp - 10, fighter.mHP);
+            hp = fighter.mHP;
+        }
+        Assert.Equal(0, fighter.mHP);
+        Assert.True(_host.RunUntil(() => SceneObject.Find("loseui") != null, 60 * 3), "no fail screen");
+    }
+}
