@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Game.Content;
+using Game.Content.Levels;
 using Game.Extras;
 
 namespace Game;
@@ -73,7 +74,7 @@ public static class GameLauncher
     private static bool OpenFirstScene(LaunchOptions options)
     {
         GameExtras.Install(options.autoplay);
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        return SceneCatalog.LoadSceneNow(DemoScene.Name);
+        GameContent.Register();
+        return SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene);
     }
 }

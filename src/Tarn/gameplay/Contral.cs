@@ -63,7 +63,8 @@ public partial class Contral : Component
     /// <summary>The enemy's strike lands, unless the fighter chose the other lane.</summary>
     public void BeHit()
     {
-        if (mEnemy == null) return;
+        // A dead fighter takes no further blows (the fail handling would otherwise repeat).
+        if (mEnemy == null || PlayerIsDeath) return;
         if (mPlayerChioce != Choice.Middle && mPlayerChioce != mEnemy.mEnemyChioce) return;
         var rotation = mEnemy.mEnemyChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
         SpawnHitEffect(transform.position + mEffectOffeset, rotation);

@@ -121,7 +121,7 @@ public partial class Enemy : Component
     protected override void Update()
     {
         if (mDead || !mStartHit) return;
-        if (mContral != null && mContral.IsTouchEnemy && mContral.mPlayerInMiddle && mCanNextHit) AttackPlay();
+        if (mContral != null && !mContral.PlayerIsDeath && mContral.IsTouchEnemy && mContral.mPlayerInMiddle && mCanNextHit) AttackPlay();
         if (mOpenCheckHit) CheckHit();
     }
 

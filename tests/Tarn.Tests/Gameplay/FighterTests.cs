@@ -118,6 +118,17 @@ public sealed class FighterTests : IDisposable
         Assert.Empty(analytics);
         _host.RunFrames(2);
         Assert.Equal([(ProgressionStatus.Fail, "level1")], analytics);
+
+        // The dead fighter is not attacked again and a late strike does nothing.
+        var last = arena.Enemies[0];
+        last.HitAnimationFinish();
+        _host.RunFrames(30);
+        Assert.True(last.mCanNextHit);
+        arena.Fighter.BeHit();
+        Assert.Equal(-5, arena.Fighter.mHP);
+        Assert.Equal(1f, FrameTime.timeScale);
+        _host.RunFrames(10);
+        Assert.Single(analytics);
     }
 
     [Fact]
