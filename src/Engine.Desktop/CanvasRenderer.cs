@@ -25,8 +25,10 @@ internal sealed class CanvasRenderer : IDisposable
     {
         if (!obj.activeInHierarchy) return;
         if (camera is not null && !camera.Sees(obj.layer)) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not Graphic { isActiveAndEnabled: true } g) continue;
             if (g is Image image) DrawImage(image);
             else if (g is Text text) DrawText(text);

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Content;
-using Tarn;
 
 namespace Game.Tests;
 
@@ -12,18 +11,7 @@ internal static class Fresh
         var sink = new MemoryLogSink();
         EngineLog.SetSinks(sink);
         host = new HeadlessHost(fixedDelta);
-        Log.ResetForTests();
-        AppTime.ResetForTests();
-        ObjectPool.ResetForTests();
-        DelayManager.ResetForTests();
-        GameMM.ResetForTests();
-        SingletonMono<UpdateManager>.ResetForTests();
-        SingletonMono<PoolManager>.ResetForTests();
-        SingletonMono<DelayUtility>.ResetForTests();
-        UI.PanelManager.ResetForTests();
-        UIEventTrigger.ResetForTests();
-        Utility.ResetForTests();
-        SceneControl.ResetLevelForTests();
+        FrameworkState.ResetForTests();
         GameContent.Register();
         return sink;
     }

@@ -24,6 +24,58 @@ internal sealed class Player
         _host.Step();
     }
 
+    /// <summary>Presses the button at <paramref name="path"/> of a shown panel where it is drawn.</summary>
+    public void Click(UI.CustomPanel panel, string path)
+    {
+        var button = panel.FindChildComponent<Button>(path);
+        Assert.NotNull(button);
+        var at = ((RectTransform)button.transform).screenRect.Center;
+        TouchInput.SetPointer(0, at, true);
+        _host.Step();
+        TouchInput.SetPointer(0, at, false);
+        _host.Step();
+    }
+
+    /// <summary>Steps until the current enemy winds up with the fighter in the middle lane; false if the fight ended first.</summary>
+    public bool WaitForWindUp(int maxFrames = 60 * 60)
+    {
+        var fighter = Fighter;
+        return _host.RunUntil(() => fighter.PlayerIsDeath || fighter.mSuccess || fighter.mEnemy is { mCanNextHit: false, mDead: false } && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle, maxFrames)
+            && !fighter.PlayerIsDeath && !fighter.mSuccess;
+    }
+
+    /// <summary>Dodges every attack until the win screen shows; returns each distinct (kill bar, cash) pair the HUD showed, in order.</summary>
+    public List<(float Bar, string Cash)> WinLevel()
+    {
+        var hud = UI.UIManager.FindPanel<MainUIPanel>()!;
+        var bar = hud.FindChildComponent<Image>("KillBar/Image_up")!;
+        var cash = hud.FindChildComponent<Text>("Cash/Text")!;
+        var seen = new List<(float, string)> { (bar.fillAmount, cash.text) };
+        void Record()
+        {
+            if ((bar.fillAmount, cash.text) != seen[^1]) seen.Add((bar.fillAmount, cash.text));
+        }
+        while (WaitForWindUp())
+        {
+            Assert.Equal(0.5f, FrameTime.timeScale);
+            var enemy = Fighter.mEnemy!;
+            Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
+            Assert.Equal(1f, FrameTime.timeScale);
+            _host.RunUntil(() =>
+            {
+                Record();
+                return enemy.mCanNextHit || enemy.mDead;
+            }, 600);
+            Record();
+        }
+        Assert.True(_host.RunUntil(() =>
+        {
+            Record();
+            return UI.UIManager.FindPanel<WinPanel>() is { IsShow: true };
+        }, 600), "the win screen did not show");
+        return seen;
+    }
+
     public void Tap(bool left)
     {
         var at = new Vector2(left ? 200 : 880, 900);

@@ -92,6 +92,7 @@ public sealed class AnimationController : Component
         if (_current is null)
         {
             if (graph.defaultState is null) return;
+            Prewarm(graph);
             _current = graph.GetState(graph.defaultState);
             _currentTime = 0f;
             FireEvents(_current!, -1f, 0f);
@@ -112,6 +113,19 @@ public sealed class AnimationController : Component
         }
         if (_next is null) TryTransition();
         ApplyPose();
+    }
+
+    /// <summary>Builds every cache the graph will need, so playing it later allocates nothing.</summary>
+    private void Prewarm(AnimationGraph g)
+    {
+        foreach (var parameter in g.parameters.Keys) _values.TryAdd(parameter, false);
+        foreach (var state in g.states)
+        {
+            Bindings(state.clip);
+            if (state.clip.events.Count == 0) continue;
+            _events ??= new AnimationEventDispatcher(sceneObject);
+            foreach (var e in state.clip.events) _events.Prepare(e);
+        }
     }
 
     private float Advance(AnimationState state, float time, float dt, bool fire)

@@ -10,15 +10,23 @@ internal sealed class AnimationEventDispatcher
 
     public AnimationEventDispatcher(SceneObject target) => _target = target;
 
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    /// <summary>Finds the receivers of an event ahead of its first firing, so firing allocates nothing.</summary>
+    public void Prepare(AnimationEvent e)
+    {
+        if (!_receivers.ContainsKey(e.functionName)) _receivers[e.functionName] = Bind(e);
+    }
+
     public void Fire(AnimationEvent e, AnimationClip clip)
     {
         if (!_receivers.TryGetValue(e.functionName, out var calls))
         {
             calls = Bind(e);
             _receivers[e.functionName] = calls;
-            if (calls.Length == 0)
-                EngineLog.Error($"Animation event '{e.functionName}' of clip '{clip.name}' on '{_target.name}' has no receiver.");
         }
+        if (calls.Length == 0 && _reported.Add(e.functionName))
+            EngineLog.Error($"Animation event '{e.functionName}' of clip '{clip.name}' on '{_target.name}' has no receiver.");
         foreach (var call in calls)
         {
             try

@@ -17,6 +17,8 @@ public sealed class AnimationGraph
 
     public IReadOnlyList<AnimationTransition> transitions => _transitions;
 
+    public IEnumerable<AnimationState> states => _states.Values;
+
     public AnimationGraph Bool(string parameter) => Parameter(parameter, ParameterKind.Bool);
 
     public AnimationGraph Trigger(string parameter) => Parameter(parameter, ParameterKind.Trigger);

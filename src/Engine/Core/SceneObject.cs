@@ -130,10 +130,10 @@ public class SceneObject
     }
 
     /// <summary>The first active object with that name in the loaded scenes, or null.</summary>
-    public static SceneObject? Find(string name) => World.FindActive(o => o.name == name);
+    public static SceneObject? Find(string name) => World.FindActive(name, byTag: false);
 
     /// <summary>The first active object with that tag, or null.</summary>
-    public static SceneObject? FindWithTag(string tag) => World.FindActive(o => o.tag == tag);
+    public static SceneObject? FindWithTag(string tag) => World.FindActive(tag, byTag: true);
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject? obj)

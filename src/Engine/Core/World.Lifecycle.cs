@@ -88,7 +88,9 @@ public static partial class World
 
     private static void DestroySubtree(SceneObject obj)
     {
-        foreach (var child in obj.transform._children.ToArray()) DestroySubtree(child.sceneObject);
+        // Children stay in the list while the subtree dies; only the root leaves its parent.
+        var children = obj.transform._children;
+        for (var i = 0; i < children.Count; i++) DestroySubtree(children[i].sceneObject);
         foreach (var c in obj._components) DestroyComponentNow(c);
         obj._destroyed = true;
     }

@@ -82,10 +82,13 @@ public static partial class World
 
     internal static void AddEffectSystem(Action system) => AddOnce(EffectSystems, system);
 
-    internal static SceneObject? FindActive(Func<SceneObject, bool> match)
+    internal static SceneObject? FindActive(string key, bool byTag)
     {
-        foreach (var o in Objects)
-            if (!o._destroyed && o._activeInHierarchy && match(o)) return o;
+        for (var i = 0; i < Objects.Count; i++)
+        {
+            var o = Objects[i];
+            if (!o._destroyed && o._activeInHierarchy && (byTag ? o.tag : o.name) == key) return o;
+        }
         return null;
     }
 

@@ -29,15 +29,28 @@ public sealed class ParticleEffect : Component
     public float floorY = float.NegativeInfinity;
     public ParticleShape shape = ParticleShape.Sphere;
     public PrimitiveMesh particleMesh = PrimitiveMesh.Sphere;
-    public int maxParticles = 64;
     public int seed = 1;
 
-    [NonCopied] private Particle[] _particles = [];
+    // The buffer is sized with the setting and copied with the component, so playing never allocates.
+    private Particle[] _particles = new Particle[64];
     [NonCopied] private int _count;
     [NonCopied] private float _elapsed;
     [NonCopied] private float _emitDebt;
     [NonCopied] private bool _emitting;
-    [NonCopied] private Random? _random;
+    [NonCopied] private uint _rng;
+
+    /// <summary>Most particles alive at once.</summary>
+    public int maxParticles
+    {
+        get => _particles.Length;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "An effect holds at least one particle.");
+            if (value == _particles.Length) return;
+            _particles = new Particle[value];
+            _count = Math.Min(_count, value);
+        }
+    }
 
     /// <summary>Effects on active objects, simulated each frame.</summary>
     public static IReadOnlyList<ParticleEffect> all => Active;
@@ -51,7 +64,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts a new cycle: a burst now, then the emission rate for <see cref="duration"/>.</summary>
     public void Play()
     {
-        EnsureBuffer();
+        if (_rng == 0) _rng = (uint)seed * 2654435761u | 1u;
         _elapsed = 0f;
         _emitDebt = 0f;
         _emitting = true;
@@ -87,10 +100,15 @@ public sealed class ParticleEffect : Component
         Clear();
     }
 
-    private void EnsureBuffer()
+    /// <summary>A uniform value in 0..1 from a xorshift generator kept in the component.</summary>
+    private float Next()
     {
-        if (_particles.Length != maxParticles) _particles = new Particle[Math.Max(1, maxParticles)];
-        _random ??= new Random(seed);
+        var x = _rng;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _rng = x;
+        return (x >> 8) * (1f / 16777216f);
     }
 
     private void Simulate(float dt)
@@ -137,17 +155,17 @@ public sealed class ParticleEffect : Component
 
     private void Emit(int n)
     {
-        if (n <= 0 || _random is null) return;
+        if (n <= 0) return;
         var origin = transform.position;
         for (var i = 0; i < n && _count < _particles.Length; i++)
         {
             var dir = RandomDirection();
-            var speed = startSpeedMin + (float)_random.NextDouble() * (startSpeedMax - startSpeedMin);
+            var speed = startSpeedMin + Next() * (startSpeedMax - startSpeedMin);
             _particles[_count++] = new Particle
             {
                 position = origin,
                 velocity = dir * speed,
-                lifetime = startLifetime * (0.75f + 0.5f * (float)_random.NextDouble()),
+                lifetime = startLifetime * (0.75f + 0.5f * Next()),
                 size = startSize,
                 color = startColor,
             };
@@ -156,10 +174,9 @@ public sealed class ParticleEffect : Component
 
     private Vector3 RandomDirection()
     {
-        var r = _random!;
         for (var tries = 0; tries < 16; tries++)
         {
-            var v = new Vector3((float)r.NextDouble() * 2f - 1f, (float)r.NextDouble() * 2f - 1f, (float)r.NextDouble() * 2f - 1f);
+            var v = new Vector3(Next() * 2f - 1f, Next() * 2f - 1f, Next() * 2f - 1f);
             var len = v.Length();
             if (len is < 0.05f or > 1f) continue;
             v /= len;

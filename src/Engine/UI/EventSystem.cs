@@ -26,8 +26,9 @@ public sealed class EventSystem : Component
     {
         results.Clear();
         _raycasters.Clear();
-        foreach (var r in GraphicRaycaster.all)
-            if (r.GetComponent<Canvas>() is { } c && c.isActiveAndEnabled) _raycasters.Add(r);
+        var all = GraphicRaycaster.all;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].GetComponent<Canvas>() is { isActiveAndEnabled: true }) _raycasters.Add(all[i]);
         _raycasters.Sort(static (a, b) => Canvas.CompareBackToFront(b.GetComponent<Canvas>()!, a.GetComponent<Canvas>()!));
         foreach (var r in _raycasters) r.Raycast(eventData.position, results);
     }

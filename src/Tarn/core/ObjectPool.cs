@@ -24,6 +24,16 @@ public static class ObjectPool
         return created;
     }
 
+    /// <summary>Makes sure at least <paramref name="count"/> idle objects of <typeparamref name="T"/> are ready, so first uses allocate nothing.</summary>
+    public static void Prepare<T>(int count) where T : class, IPoolable, new()
+    {
+        var idle = cachePool.TryGetValue(typeof(T), out var queue) ? queue.Count : 0;
+        if (idle >= count) return;
+        var made = new T[count - idle];
+        for (var i = 0; i < made.Length; i++) made[i] = New<T>();
+        foreach (var obj in made) Delete(obj);
+    }
+
     /// <summary>Gives an object back; it is kept while its type's queue is below the limit.</summary>
     public static void Delete(IPoolable? obj)
     {

@@ -21,7 +21,12 @@ public sealed class EffectControl : Control
         mPoolManager = mEffectRoot.AddComponent<PoolManager>();
         AddPool(HitImpatTemplate, HitImpat_Pool, 20, 10);
         AddPool(BloodTemplate, Blood_Pool, 40, 20);
+        // Every effect handed out is given back through a delay; have those records ready before play starts.
+        ObjectPool.Prepare<Delay>(PreparedRecords);
+        ObjectPool.Prepare<DelayedUnspawn>(PreparedRecords);
     }
+
+    private const int PreparedRecords = 60;
 
     public SceneObject? SpawnHitImpat(Vector3 pos, Quaternion rotation) => Spawn(HitImpat_Pool, pos, rotation);
 

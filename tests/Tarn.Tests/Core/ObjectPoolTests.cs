@@ -44,6 +44,22 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void Prepare_fills_the_idle_queue_up_to_the_count_and_no_further()
+    {
+        var kept = ObjectPool.New<Record>();
+        ObjectPool.Delete(kept);
+        ObjectPool.Prepare<Record>(3);
+        ObjectPool.Prepare<Record>(2);
+
+        var handed = new[] { ObjectPool.New<Record>(), ObjectPool.New<Record>(), ObjectPool.New<Record>() };
+        Assert.Same(kept, handed[0]);
+        Assert.Equal(3, handed.Distinct().Count());
+        Assert.All(handed, r => Assert.Equal(1, r.created));
+        Assert.Equal(0, ObjectPool.New<Record>().handedOut - 1);
+        Assert.Equal(3, ObjectPool.cachePool[typeof(Record)].Count + handed.Length);
+    }
+
+    [Fact]
     public void Objects_come_back_oldest_first()
     {
         var a = ObjectPool.New<Record>();

@@ -386,10 +386,11 @@ public class ConnectionTests
         Assert.False(again.canWrite);
         Assert.True(again.canRead);
         Assert.Equal(12345, again.size);
-        var bytes = new byte[777];
+        // A length no other test (the fuzzers included) hands back to the pool.
+        var bytes = new byte[77_773];
         bytes[3] = 1;
         StreamBufferPool.RecycleBuffer(bytes);
-        var reused = StreamBufferPool.GetBuffer(777);
+        var reused = StreamBufferPool.GetBuffer(77_773);
         Assert.Same(bytes, reused);
         Assert.All(reused, b => Assert.Equal(0, b));
     }

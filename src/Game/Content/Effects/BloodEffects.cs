@@ -53,7 +53,7 @@ public static class BloodEffects
         core.gravity = 0f;
         core.maxParticles = 12;
         core.seed = 5;
-        root.AddComponent<ReplayWhenPlaced>();
+        root.AddComponent<ReplayWhenPlaced>().Collect();
         return root;
     }
 

@@ -5,14 +5,18 @@ namespace Game.Content.Effects;
 /// <summary>Replays the particle effects below it at the end of the frame it was enabled in: a pooled effect is placed only after it has been activated.</summary>
 public sealed class ReplayWhenPlaced : Component
 {
-    [NonCopied] private readonly List<ParticleEffect> _effects = new();
+    // Collected once on the template; copies get the list remapped to their own effects, so enabling allocates nothing.
+    private List<ParticleEffect> _effects = new();
     [NonCopied] private bool _pending;
 
-    protected override void OnEnable()
+    /// <summary>Gathers the particle effects below the object; call once the template tree is complete.</summary>
+    public void Collect()
     {
-        if (_effects.Count == 0) sceneObject.GetComponentsInChildren(true, _effects);
-        _pending = true;
+        _effects.Clear();
+        sceneObject.GetComponentsInChildren(true, _effects);
     }
+
+    protected override void OnEnable() => _pending = true;
 
     protected override void LateUpdate()
     {
