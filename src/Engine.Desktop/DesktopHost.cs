@@ -46,6 +46,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>When set, each frame steps the world by this many seconds instead of the real frame time (recordings, tests).</summary>
+    public float? fixedDelta { get; set; }
+
     /// <summary>Frames stepped and drawn so far.</summary>
     public int framesRun { get; private set; }
 
@@ -77,6 +80,18 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         for (var n = 0; (maxFrames is null || n < maxFrames) && !Raylib.WindowShouldClose(); n++) RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame); false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        for (var n = 0; n < maxFrames && !Raylib.WindowShouldClose(); n++)
+        {
+            if (condition()) return true;
+            RunFrame();
+        }
+        return condition();
     }
 
     /// <summary>Draws the current world again and writes the window's picture as a PNG file.</summary>
@@ -114,7 +129,7 @@ public sealed class DesktopHost : IDisposable
         var frame = Raylib.GetFrameTime();
         _overlay.Record(frame);
         _input.Feed(CurrentLetterbox());
-        World.Step(Math.Clamp(frame, 0f, MaxFrameSeconds));
+        World.Step(fixedDelta ?? Math.Clamp(frame, 0f, MaxFrameSeconds));
         _audio.Sync();
         Raylib.BeginDrawing();
         Draw();

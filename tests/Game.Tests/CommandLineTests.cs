@@ -36,7 +36,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Headless_run_steps_the_demo_scene_and_logs_to_the_data_root()
+    public void Headless_run_steps_the_first_level_and_logs_to_the_data_root()
     {
         var code = Program.Main(["--headless", "--frames", "5", "--data-dir", _dir, "--log-level", "warning"]);
 

@@ -10,4 +10,7 @@ internal static partial class NativeEnvironment
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
     internal static partial int unsetenv(string name);
+
+    [LibraryImport("libc")]
+    internal static partial int kill(int pid, int signal);
 }

@@ -12,7 +12,7 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Demo_scene_shows_sky_above_and_the_left_lane_on_the_left()
+    public void First_level_shows_sky_above_and_the_left_lane_on_the_left()
     {
         using var x = XServer.Acquire(out var reason);
         if (x is null)

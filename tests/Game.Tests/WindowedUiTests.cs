@@ -30,7 +30,7 @@ public sealed class WindowedUiTests(ITestOutputHelper output) : IDisposable
             return;
         }
         var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        SetDisplay(x.display);
+        NativeDisplay.Set(x.display);
         var log = new MemoryLogSink();
         EngineLog.SetSinks(log);
         try
@@ -66,16 +66,8 @@ public sealed class WindowedUiTests(ITestOutputHelper output) : IDisposable
         }
         finally
         {
-            SetDisplay(previousDisplay);
+            NativeDisplay.Set(previousDisplay);
         }
-    }
-
-    /// <summary>The native window library reads the process environment, which .NET's own copy does not update.</summary>
-    private static void SetDisplay(string? display)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        if (display is null) NativeEnvironment.unsetenv("DISPLAY");
-        else NativeEnvironment.setenv("DISPLAY", display, 1);
     }
 
     private static void Click(DesktopHost host, Vector2 logical)

@@ -23,7 +23,7 @@ internal sealed class XServer : IDisposable
         if (!string.IsNullOrEmpty(current)) return new XServer(current, null);
         for (var n = 90; n < 110; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (!Free(n)) continue;
             Process? process;
             try
             {
@@ -55,6 +55,41 @@ internal sealed class XServer : IDisposable
         if (_process is not null) Stop(_process);
     }
 
+    /// <summary>A display is free when no lock names a live server; a stale lock left by a killed server is cleared.</summary>
+    private static bool Free(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Alive(pid)) return false;
+        try
+        {
+            File.Delete(lockFile);
+            File.Delete($"/tmp/.X11-unix/X{n}");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        return true;
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
     private static bool WaitForSocket(int n, Process process)
     {
         var clock = Stopwatch.StartNew();
@@ -66,10 +101,17 @@ internal sealed class XServer : IDisposable
         return false;
     }
 
+    /// <summary>Asks the server to end (so it removes its lock and socket), killing it only if it does not.</summary>
     private static void Stop(Process process)
     {
-        if (!process.HasExited) process.Kill();
+        if (!process.HasExited)
+        {
+            NativeEnvironment.kill(process.Id, SigTerm);
+            if (!process.WaitForExit(5000)) process.Kill();
+        }
         process.WaitForExit(5000);
         process.Dispose();
     }
+
+    private const int SigTerm = 15;
 }

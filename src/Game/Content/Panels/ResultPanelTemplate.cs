@@ -18,9 +18,9 @@ public static class ResultPanelTemplate
         var root = UiKit.Root(name);
         var t = root.transform;
         UiKit.Backdrop("Dim", t, new Color(0f, 0f, 0.04f, 0.62f));
-        UiKit.Box("CardShadow", t, UiKit.Centre, new Vector2(880, 900), new Vector2(0, 70), new Color(0f, 0f, 0f, 0.4f), UiKit.Rounded);
-        UiKit.Box("Card", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), new Color(0.1f, 0.12f, 0.22f, 0.95f), UiKit.Rounded);
-        UiKit.Box("CardEdge", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), titleColor, UiKit.Frame);
+        UiKit.Box("CardShadow", t, UiKit.Centre, new Vector2(880, 900), new Vector2(0, 70), new Color(0f, 0f, 0f, 0.4f), UiKit.Card);
+        UiKit.Box("Card", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), new Color(0.1f, 0.12f, 0.22f, 0.95f), UiKit.Card);
+        UiKit.Box("CardEdge", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), titleColor, UiKit.CardFrame);
         UiKit.Label("Title", t, UiKit.Centre, new Vector2(840, 180), new Vector2(0, 380), title, 130, titleColor);
         UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(800, 80), new Vector2(0, 250), subtitle, 56, Color.white);
         if (stars)

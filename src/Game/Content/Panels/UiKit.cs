@@ -9,6 +9,8 @@ public static class UiKit
     public static readonly Sprite Rounded = new("Rounded", SpriteShape.RoundedRectangle, 0.3f);
     public static readonly Sprite Pill = new("Pill", SpriteShape.RoundedRectangle, 0.5f);
     public static readonly Sprite Frame = new("Frame", SpriteShape.Frame, 0.5f, 6f);
+    public static readonly Sprite Card = new("Card", SpriteShape.RoundedRectangle, 0.08f);
+    public static readonly Sprite CardFrame = new("CardFrame", SpriteShape.Frame, 0.08f, 6f);
     public static readonly Sprite Coin = new("Coin", SpriteShape.Coin);
     public static readonly Sprite Circle = new("Circle", SpriteShape.Circle);
 
