@@ -12,7 +12,7 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void First_level_shows_sky_above_and_the_left_lane_on_the_left()
+    public void The_game_opens_its_first_level_with_the_hud_and_the_start_button()
     {
         using var x = XServer.Acquire(out var reason);
         if (x is null)
@@ -30,20 +30,18 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         Assert.True(CountOf(log, "[warn]") <= 1, "at most the one missing-audio warning");
         var shot = Screenshot.Load(png);
         Assert.Equal((540, 960), (shot.width, shot.height));
-        Assert.True(shot.Share(0.1f, 0f, 0.9f, 0.12f, IsSky) > 0.9f, "the top of the picture is sky");
-        Assert.True(shot.Share(0f, 0.6f, 0.4f, 1f, IsOrange) > 0.25f, "the left lane fills the lower left");
-        Assert.True(shot.Share(0.6f, 0.6f, 1f, 1f, IsOrange) < 0.01f, "the left lane is not on the right");
-        Assert.True(shot.Share(0.6f, 0.6f, 1f, 1f, IsBlue) > 0.25f, "the right lane fills the lower right");
-        Assert.True(shot.Share(0.35f, 0.5f, 0.65f, 0.8f, IsPurple) > 0.05f, "the fighter stands in the middle");
+        Assert.Contains("资源更新完成", log);
+        Assert.True(shot.Share(0.25f, 0.87f, 0.75f, 0.92f, IsOrange) > 0.6f, "the start button fills the bottom centre");
+        Assert.True(shot.Share(0.67f, 0.03f, 0.73f, 0.08f, IsGold) > 0.3f, "the cash coin shows at the top right");
+        Assert.True(shot.Share(0.4f, 0.58f, 0.6f, 0.68f, IsBlue) > 0.1f, "the fighter stands in the middle");
     }
 
-    private static bool IsSky(Color c) => c.B > 200 && c.B > c.R + 40 && c.G > c.R;
+    private static bool IsGold(Color c) => c.R > 190 && c.G > 140 && c.B < 90;
 
     private static bool IsOrange(Color c) => c.R > 150 && c.R > c.G + 50 && c.G > c.B + 10;
 
     private static bool IsBlue(Color c) => c.B > 130 && c.B > c.R + 60 && c.B > c.G + 20;
 
-    private static bool IsPurple(Color c) => c.R > c.G + 30 && c.B > c.G + 40;
 
     private static int CountOf(string text, string word)
     {

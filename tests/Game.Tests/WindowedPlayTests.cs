@@ -44,7 +44,10 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
             GameExtras.Install(autoplay: true);
             Assert.True(SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene));
 
-            Assert.True(host.RunUntil(() => Fighter() is { IsTouchEnemy: true, mEnemy.mCanNextHit: false }, 3000), "the fighter never reached an attacking enemy");
+            // The first attacks come from the left, then the right, so each warning shows once.
+            Enemy.AttackSides = new Random(7);
+            Assert.True(host.RunUntil(() => Fighter() is { IsTouchEnemy: true, mEnemy: { mCanNextHit: false, AtkRedBox1.activeSelf: true } }, 3000), "no attack from the left came");
+            host.RunFrames(1);
             var play = Path.Combine(_dir, "play.png");
             host.SaveScreenshot(play);
             var inPlay = Screenshot.Load(play);
@@ -52,6 +55,7 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
             Assert.True(inPlay.Share(0.2f, 0.25f, 0.8f, 0.6f, IsEnemyGreen) > 0.01f, "an enemy stands ahead of it");
             Assert.True(inPlay.Share(0.15f, 0.09f, 0.85f, 0.15f, IsGold) > 0.03f, "the kill bar's frame shows at the top");
             Assert.True(inPlay.Share(0.65f, 0.02f, 0.75f, 0.09f, IsGold) > 0.2f, "the cash coin shows at the top right");
+            Assert.True(inPlay.Share(0f, 0.65f, 0.35f, 0.9f, IsWarningRed) > 5 * inPlay.Share(0.65f, 0.65f, 1f, 0.9f, IsWarningRed), "a blow from the left is marked on the left of the picture");
 
             Assert.True(host.RunUntil(() => UIManager.FindPanel<WinPanel>() is { IsShow: true }, 6000), "the bot did not win level 1");
             host.RunFrames(2);
@@ -75,6 +79,8 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
     private static bool IsEnemyGreen(Raylib_cs.Color c) => c.G > 100 && c.G > c.R + 25 && c.G > c.B + 30;
 
     private static bool IsGold(Raylib_cs.Color c) => c.R > 190 && c.G > 140 && c.B < 90;
+
+    private static bool IsWarningRed(Raylib_cs.Color c) => c.R > 150 && c.G < c.R * 0.55f && c.B < c.R * 0.45f;
 
     private static bool IsButtonGreen(Raylib_cs.Color c) => c.G > 150 && c.G > c.R + 40 && c.G > c.B + 40;
 }

@@ -43,6 +43,21 @@ public static class StreamBufferPool
     /// <summary>Pooled byte arrays.</summary>
     public static int BufferCount => Volatile.Read(ref bufferCount);
 
+    /// <summary>Empties both pools; tests only.</summary>
+    internal static void ResetForTests()
+    {
+        lock (bufferPool)
+        {
+            bufferPool.Clear();
+            Volatile.Write(ref bufferCount, 0);
+        }
+        lock (streamPool)
+        {
+            streamPool.Clear();
+            Volatile.Write(ref streamCount, 0);
+        }
+    }
+
     /// <summary>A free stream of exactly <paramref name="expectedSize"/> bytes with the two flags set, or a new one.</summary>
     public static StreamBuffer GetStream(int expectedSize, bool canWrite, bool canRead)
     {

@@ -374,6 +374,8 @@ public class ConnectionTests
     [Fact]
     public void StreamPoolReusesBuffersBySize()
     {
+        // The array pool has one cap for all lengths; other tests may have filled it.
+        StreamBufferPool.ResetForTests();
         Assert.Throws<ArgumentOutOfRangeException>(() => StreamBufferPool.GetStream(0, true, true));
         var s = StreamBufferPool.GetStream(12345, true, false);
         s.mBuffer[0] = 9;
