@@ -25,18 +25,14 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_bot_fights_with_the_hud_showing_and_reaches_the_win_screen()
     {
-        using var x = XServer.Acquire(out var reason);
-        if (x is null)
+        using var session = WindowSession.Open(out var reason);
+        if (session is null)
         {
             output.WriteLine($"Skipped: no X server could be started: {reason}");
             return;
         }
-        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        NativeDisplay.Set(x.display);
-        var log = new MemoryLogSink();
-        EngineLog.SetSinks(log);
+        var log = session.Log;
         AppPaths.Configure(Path.Combine(_dir, "data"));
-        try
         {
             using var host = new DesktopHost { fixedDelta = 1f / 20f };
             FrameworkState.ResetForTests();
@@ -65,10 +61,6 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
             Assert.True(won.Share(0.2f, 0.6f, 0.8f, 0.7f, IsButtonGreen) > 0.3f, "the next-level button shows");
             Assert.True(log.Contains(LogSeverity.Information, "progression complete level1"));
             Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
-        }
-        finally
-        {
-            NativeDisplay.Set(previousDisplay);
         }
     }
 

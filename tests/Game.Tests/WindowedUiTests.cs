@@ -23,51 +23,41 @@ public sealed class WindowedUiTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_mouse_click_through_the_host_presses_the_button_under_it_and_the_front_panel_covers_the_back()
     {
-        using var x = XServer.Acquire(out var reason);
-        if (x is null)
+        using var session = WindowSession.Open(out var reason);
+        if (session is null)
         {
             output.WriteLine($"Skipped: no X server could be started: {reason}");
             return;
         }
-        var previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
-        NativeDisplay.Set(x.display);
-        var log = new MemoryLogSink();
-        EngineLog.SetSinks(log);
-        try
-        {
-            using var host = new DesktopHost();
-            FrameworkState.ResetForTests();
-            var clicks = new List<string>();
-            BuildGround();
-            UIManager.Init();
-            RegisterPanel("Test/Back", new Color(0.1f, 0.3f, 0.9f), new Vector2(1000, 1700), BackButton);
-            RegisterPanel("Test/Front", new Color(0.9f, 0.15f, 0.1f), new Vector2(800, 500), FrontButton);
-            var back = new TestPanel("Test/Back", PanelDepth.Normal);
-            var front = new TestPanel("Test/Front", PanelDepth.Alert);
-            front.Show();
-            back.Show();
-            back.FindChildComponent<Button>("Button")!.onClick.AddListener(() => clicks.Add("back"));
-            front.FindChildComponent<Button>("Button")!.onClick.AddListener(() => clicks.Add("front"));
-            Assert.Same(front.info, UIManager.PanelList[^1].panel.info);
-            host.RunFrames(3);
+        var log = session.Log;
+        using var host = new DesktopHost();
+        FrameworkState.ResetForTests();
+        var clicks = new List<string>();
+        BuildGround();
+        UIManager.Init();
+        RegisterPanel("Test/Back", new Color(0.1f, 0.3f, 0.9f), new Vector2(1000, 1700), BackButton);
+        RegisterPanel("Test/Front", new Color(0.9f, 0.15f, 0.1f), new Vector2(800, 500), FrontButton);
+        var back = new TestPanel("Test/Back", PanelDepth.Normal);
+        var front = new TestPanel("Test/Front", PanelDepth.Alert);
+        front.Show();
+        back.Show();
+        back.FindChildComponent<Button>("Button")!.onClick.AddListener(() => clicks.Add("back"));
+        front.FindChildComponent<Button>("Button")!.onClick.AddListener(() => clicks.Add("front"));
+        Assert.Same(front.info, UIManager.PanelList[^1].panel.info);
+        host.RunFrames(3);
 
-            Click(host, BackButton);
-            Click(host, FrontButton);
-            Assert.Equal(["back", "front"], clicks);
+        Click(host, BackButton);
+        Click(host, FrontButton);
+        Assert.Equal(["back", "front"], clicks);
 
-            var png = Path.Combine(_dir, "ui.png");
-            host.SaveScreenshot(png);
-            var shot = Screenshot.Load(png);
-            Assert.True(shot.Share(0.4f, 0.2f, 0.6f, 0.26f, IsRed) > 0.9f, "the front panel is drawn over the back one");
-            Assert.True(shot.Share(0.1f, 0.55f, 0.2f, 0.6f, IsBlue) > 0.9f, "the back panel shows where the front does not cover it");
-            Assert.True(shot.Share(0f, 0.6f, 0.03f, 0.9f, IsGround) > 0.9f, "the 3D view shows beside the panels");
-            Assert.True(shot.Share(0.3f, 0.02f, 0.7f, 0.15f, IsSky) > 0.9f, "the sky shows above them");
-            Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
-        }
-        finally
-        {
-            NativeDisplay.Set(previousDisplay);
-        }
+        var png = Path.Combine(_dir, "ui.png");
+        host.SaveScreenshot(png);
+        var shot = Screenshot.Load(png);
+        Assert.True(shot.Share(0.4f, 0.2f, 0.6f, 0.26f, IsRed) > 0.9f, "the front panel is drawn over the back one");
+        Assert.True(shot.Share(0.1f, 0.55f, 0.2f, 0.6f, IsBlue) > 0.9f, "the back panel shows where the front does not cover it");
+        Assert.True(shot.Share(0f, 0.6f, 0.03f, 0.9f, IsGround) > 0.9f, "the 3D view shows beside the panels");
+        Assert.True(shot.Share(0.3f, 0.02f, 0.7f, 0.15f, IsSky) > 0.9f, "the sky shows above them");
+        Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
     private static void Click(DesktopHost host, Vector2 logical)
