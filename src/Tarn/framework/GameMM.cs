@@ -35,6 +35,7 @@ public static class GameMM
         ModuleFields.CreateMissingControls(holder);
         Deliver(static m => m.OnAppInit());
         is_init_app = true;
+        Tarn.Log.Debug("OnAppInit delivered to " + string.Join(", ", ModuleBase.ModuleList.Select(static m => m.GetType().Name)), Array.Empty<object?>());
     }
 
     // By index, so a module created by a hook is appended and still served in this pass.

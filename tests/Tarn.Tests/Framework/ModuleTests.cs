@@ -191,6 +191,7 @@ public sealed class ModuleTests
 
         Assert.Equal(["spawning", "first"], Calls);
         Assert.IsType<LoneControl>(ModuleBase.ModuleList[^1]);
-        Assert.Empty(_log.Entries);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity != LogSeverity.Information);
+        Assert.Equal("OnAppInit delivered to SpawningControl, FirstControl, LoneControl", Assert.Single(_log.Entries).Message);
     }
 }
