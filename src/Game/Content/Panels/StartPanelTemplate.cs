@@ -13,7 +13,7 @@ public static class StartPanelTemplate
         var root = UiKit.Root("Start");
         var t = root.transform;
         UiKit.Box("TitleBand", t, UiKit.Top, new Vector2(1080, 360), new Vector2(0, -360), new Color(0.05f, 0.06f, 0.12f, 0.55f));
-        UiKit.Label("Title", t, UiKit.Top, new Vector2(1000, 200), new Vector2(0, -380), "TARN", 140, UiKit.Gold);
+        UiKit.Label("Title", t, UiKit.Top, new Vector2(1000, 200), new Vector2(0, -380), "TARN FIGHTER", 112, UiKit.Gold);
         UiKit.Label("Subtitle", t, UiKit.Top, new Vector2(1000, 90), new Vector2(0, -590), "Dodge the blow. Strike back.", 56, Color.white);
 
         UiKit.Box("HintBack", t, UiKit.Bottom, new Vector2(900, 210), new Vector2(0, 340), new Color(0.05f, 0.06f, 0.12f, 0.6f), UiKit.Rounded);
