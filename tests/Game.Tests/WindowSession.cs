@@ -2,15 +2,13 @@ using Engine;
 
 namespace Game.Tests;
 
-/// <summary>An X display for an in-process window test, with the process pointed at it and the engine log captured; disposing restores both.</summary>
+/// <summary>The test run's X display for an in-process window test, with the process pointed at it and the engine log captured; disposing restores both.</summary>
 internal sealed class WindowSession : IDisposable
 {
-    private readonly XServer _server;
     private readonly string? _previousDisplay;
 
     private WindowSession(XServer server)
     {
-        _server = server;
         _previousDisplay = Environment.GetEnvironmentVariable("DISPLAY");
         NativeDisplay.Set(server.display);
         Log = new MemoryLogSink();
@@ -22,7 +20,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>A session, or null with <paramref name="reason"/> when no X server can be started.</summary>
     public static WindowSession? Open(out string reason)
     {
-        var server = XServer.Acquire(out reason);
+        var server = XServer.Shared(out reason);
         return server is null ? null : new WindowSession(server);
     }
 
@@ -30,6 +28,5 @@ internal sealed class WindowSession : IDisposable
     {
         NativeDisplay.Set(_previousDisplay);
         EngineLog.SetSinks(new ConsoleLogSink());
-        _server.Dispose();
     }
 }

@@ -14,7 +14,7 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void The_game_opens_its_first_level_with_the_hud_and_the_start_button()
     {
-        using var x = XServer.Acquire(out var reason);
+        var x = XServer.Shared(out var reason);
         if (x is null)
         {
             output.WriteLine($"Skipped: no X server could be started: {reason}");

@@ -15,8 +15,29 @@ internal sealed class XServer : IDisposable
 
     public string display { get; }
 
+    private static readonly object Gate = new();
+    private static XServer? _shared;
+    private static string _sharedReason = "";
+    private static bool _tried;
+
+    /// <summary>One display for the whole test run: starting and stopping a server per test races with the native window library.</summary>
+    public static XServer? Shared(out string reason)
+    {
+        lock (Gate)
+        {
+            if (!_tried)
+            {
+                _tried = true;
+                _shared = Acquire(out _sharedReason);
+                if (_shared is { } server) AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
+            }
+            reason = _sharedReason;
+            return _shared;
+        }
+    }
+
     /// <summary>The display to use, or null (with the reason) when none is set and Xvfb cannot be started.</summary>
-    public static XServer? Acquire(out string reason)
+    private static XServer? Acquire(out string reason)
     {
         reason = "";
         var current = Environment.GetEnvironmentVariable("DISPLAY");
