@@ -50,27 +50,6 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         return count;
     }
 
-    private static (int code, string log) RunGame(string display, params string[] args)
-    {
-        var gameDll = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(gameDll);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display;
-        start.Environment["NO_COLOR"] = "1";
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not finish its frames within two minutes.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int code, string log) RunGame(string display, params string[] args) =>
+        ChildProcess.Run(typeof(Program).Assembly.Location, display, TimeSpan.FromMinutes(2), args);
 }

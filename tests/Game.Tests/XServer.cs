@@ -127,7 +127,7 @@ internal sealed class XServer : IDisposable
     {
         if (!process.HasExited)
         {
-            NativeEnvironment.kill(process.Id, SigTerm);
+            NativeSignals.kill(process.Id, SigTerm);
             if (!process.WaitForExit(5000)) process.Kill();
         }
         process.WaitForExit(5000);

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Game.Tests;
+
+/// <summary>Runs one of the built programs in a process of its own, on an X display, and collects its output.</summary>
+internal static class ChildProcess
+{
+    public static (int Code, string Output) Run(string dll, string display, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["NO_COLOR"] = "1";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeout}.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Runs a windowed scenario of the scenario program; returns its exit code, its output and its RESULT values.</summary>
+    public static (int Code, string Output, Dictionary<string, string> Results) Scenario(string display, string name, string outDir)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Game.WindowScenarios.dll");
+        var (code, output) = Run(dll, display, TimeSpan.FromMinutes(3), name, outDir);
+        var results = output.Split('\n')
+            .Where(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
+            .Select(l => l["RESULT ".Length..].Trim().Split('=', 2))
+            .ToDictionary(p => p[0], p => p.Length > 1 ? p[1] : "");
+        return (code, output, results);
+    }
+}

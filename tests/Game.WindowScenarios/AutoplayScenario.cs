@@ -1,0 +1,39 @@
+using Engine;
+using Engine.Desktop;
+using Game.Content;
+using Game.Content.Levels;
+using Game.Extras;
+using UI;
+
+namespace Game.WindowScenarios;
+
+/// <summary>The bot plays the first level at a fixed step: a screenshot when a blow from the left winds up, another on the win screen.</summary>
+internal static class AutoplayScenario
+{
+    public static int Run(string outDir, ScenarioReport report)
+    {
+        AppPaths.Configure(Path.Combine(outDir, "data"));
+        using var host = new DesktopHost { fixedDelta = 1f / 20f };
+        GameContent.Register();
+        GameExtras.Install(autoplay: true);
+        if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) return 1;
+        // The first attacks come from the left, then the right.
+        Enemy.AttackSides = new Random(7);
+
+        var leftBlow = host.RunUntil(() => Fighter() is { IsTouchEnemy: true, mEnemy: { mCanNextHit: false, AtkRedBox1.activeSelf: true } }, 3000);
+        report.Add("left-blow", leftBlow ? "yes" : "no");
+        if (!leftBlow) return 1;
+        host.RunFrames(1);
+        host.SaveScreenshot(Path.Combine(outDir, "play.png"));
+
+        var won = host.RunUntil(() => UIManager.FindPanel<WinPanel>() is { IsShow: true }, 6000);
+        report.Add("won", won ? "yes" : "no");
+        if (!won) return 1;
+        host.RunFrames(2);
+        host.SaveScreenshot(Path.Combine(outDir, "win.png"));
+        report.Add("fighter-hp", Fighter()!.mHP.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static Contral? Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>();
+}

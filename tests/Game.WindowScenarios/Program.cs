@@ -1,0 +1,27 @@
+using Engine;
+using Game.WindowScenarios;
+
+// Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
+if (args.Length != 2)
+{
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|autoplay> <output folder>");
+    return 2;
+}
+var log = new MemoryLogSink();
+EngineLog.SetSinks(log, new ConsoleLogSink());
+Directory.CreateDirectory(args[1]);
+var report = new ScenarioReport();
+var code = args[0] switch
+{
+    "panels" => PanelsScenario.Run(args[1], report),
+    "autoplay" => AutoplayScenario.Run(args[1], report),
+    _ => -1,
+};
+if (code == -1)
+{
+    Console.Error.WriteLine($"unknown scenario '{args[0]}'");
+    return 2;
+}
+report.Add("errors", log.Entries.Count(e => e.Severity == LogSeverity.Error).ToString(System.Globalization.CultureInfo.InvariantCulture));
+report.Print();
+return code;
