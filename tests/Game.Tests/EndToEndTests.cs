@@ -16,8 +16,8 @@ public sealed class EndToEndTests : IDisposable
 
     public EndToEndTests()
     {
-        AppPaths.Configure(_dataRoot);
         _log = Fresh.World(out _host);
+        AppPaths.Configure(_dataRoot);
         Analytics.recorded += (status, name) => _progressions.Add((status, name));
         _player = new Player(_host);
         Assert.True(SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene));

@@ -15,8 +15,8 @@ public sealed class ExtrasTests : IDisposable
 
     public ExtrasTests()
     {
-        AppPaths.Configure(_dataRoot);
         Fresh.World(out _host);
+        AppPaths.Configure(_dataRoot);
         _player = new Player(_host);
     }
 

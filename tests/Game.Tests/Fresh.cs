@@ -6,11 +6,16 @@ namespace Game.Tests;
 /// <summary>A fresh engine world and framework with the game's content registered.</summary>
 internal static class Fresh
 {
+    /// <summary>A data folder for this test run.</summary>
+    public static readonly string ScratchDataRoot = Path.Combine(Path.GetTempPath(), "tarn-tests-" + Environment.ProcessId);
+
     public static MemoryLogSink World(out HeadlessHost host, float fixedDelta = 1f / 60f)
     {
         var sink = new MemoryLogSink();
         EngineLog.SetSinks(sink);
         host = new HeadlessHost(fixedDelta);
+        // Preferences and analytics of tests never reach the user's data folder; a test may point it elsewhere afterwards.
+        AppPaths.Configure(ScratchDataRoot);
         FrameworkState.ResetForTests();
         GameContent.Register();
         return sink;

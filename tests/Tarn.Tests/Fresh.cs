@@ -5,6 +5,9 @@ namespace Tarn.Tests;
 /// <summary>A fresh engine world with every class-wide holder of the framework back at its start state.</summary>
 internal static class Fresh
 {
+    /// <summary>A data folder for this test run.</summary>
+    public static readonly string ScratchDataRoot = Path.Combine(Path.GetTempPath(), "tarn-tests-" + Environment.ProcessId);
+
     /// <summary>Resets the world and the framework, routing the engine log into a new memory sink.</summary>
     public static MemoryLogSink State() => World(out _);
 
@@ -14,6 +17,8 @@ internal static class Fresh
         var sink = new MemoryLogSink();
         EngineLog.SetSinks(sink);
         host = new HeadlessHost(fixedDelta);
+        // Preferences and analytics of tests never reach the user's data folder; a test may point it elsewhere afterwards.
+        AppPaths.Configure(ScratchDataRoot);
         FrameworkState.ResetForTests();
         return sink;
     }
