@@ -171,8 +171,7 @@ public class SceneObject
     public static T Instantiate<T>(T component, Transform? parent = null) where T : Component
     {
         var source = component.sceneObject;
-        var copy = Instantiator.Copy(source, parent, false, out var map);
-        _ = copy;
+        Instantiator.Copy(source, parent, false, out var map);
         return (T)map[component];
     }
 

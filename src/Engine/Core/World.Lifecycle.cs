@@ -58,9 +58,9 @@ public static partial class World
         Guard(c, static x => x.InvokeDisable());
     }
 
-    private static void Propagate(SceneObject obj, bool parentActive, bool force = false)
+    private static void Propagate(SceneObject obj, bool parentActive)
     {
-        var active = !force && parentActive && obj.activeSelf && obj.IsLive;
+        var active = parentActive && obj.activeSelf && obj.IsLive;
         if (active != obj._activeInHierarchy)
         {
             obj._activeInHierarchy = active;
@@ -83,7 +83,7 @@ public static partial class World
         }
         var children = obj.transform._children;
         for (var i = 0; i < children.Count; i++)
-            Propagate(children[i].sceneObject, active, force);
+            Propagate(children[i].sceneObject, active);
     }
 
     private static void DestroySubtree(SceneObject obj)

@@ -183,7 +183,7 @@ public static partial class World
     internal static void DestroyNow(SceneObject obj)
     {
         if (obj._destroyed) return;
-        if (obj._activeInHierarchy) Propagate(obj, false, force: true);
+        if (obj._activeInHierarchy) Propagate(obj, false);
         DestroySubtree(obj);
         obj.transform.SiblingList()?.Remove(obj.transform);
         obj.transform._parent = null;
