@@ -55,8 +55,9 @@ public sealed class ObjectPoolTests
         Assert.Same(kept, handed[0]);
         Assert.Equal(3, handed.Distinct().Count());
         Assert.All(handed, r => Assert.Equal(1, r.created));
-        Assert.Equal(0, ObjectPool.New<Record>().handedOut - 1);
-        Assert.Equal(3, ObjectPool.cachePool[typeof(Record)].Count + handed.Length);
+        // The second, smaller Prepare added nothing, so the queue is now empty and the next record is new.
+        Assert.Empty(ObjectPool.cachePool[typeof(Record)]);
+        Assert.DoesNotContain(ObjectPool.New<Record>(), handed);
     }
 
     [Fact]
