@@ -18,9 +18,9 @@ public sealed class AnimationController : Component
     [NonCopied] private readonly List<BoneBinding> _touched = new();
     [NonCopied] private AnimationEventDispatcher? _events;
     [NonCopied] private AnimationState? _current;
-    [NonCopied] private float _currentTime;
+    [NonCopied] private StateTime _currentTime;
     [NonCopied] private AnimationState? _next;
-    [NonCopied] private float _nextTime;
+    [NonCopied] private StateTime _nextTime;
     [NonCopied] private float _fadeElapsed;
     [NonCopied] private float _fadeDuration;
 
@@ -28,7 +28,7 @@ public sealed class AnimationController : Component
     public string? currentStateName => (_next ?? _current)?.name;
 
     /// <summary>Time of the playing state in clip lengths (keeps growing for looping clips).</summary>
-    public float normalizedTime => _next is not null ? _nextTime / _next.clip.length : _current is null ? 0f : _currentTime / _current.clip.length;
+    public float normalizedTime => _next is not null ? _nextTime.Normalized(_next.clip.length) : _current is null ? 0f : _currentTime.Normalized(_current.clip.length);
 
     public bool isInTransition => _next is not null;
 
@@ -62,7 +62,7 @@ public sealed class AnimationController : Component
             return;
         }
         _current = state;
-        _currentTime = 0f;
+        _currentTime = default;
         _next = null;
     }
 
@@ -94,7 +94,7 @@ public sealed class AnimationController : Component
             if (graph.defaultState is null) return;
             Prewarm(graph);
             _current = graph.GetState(graph.defaultState);
-            _currentTime = 0f;
+            _currentTime = default;
             FireEvents(_current!, -1f, 0f);
         }
         var dt = scaledDelta * speed;
@@ -128,49 +128,56 @@ public sealed class AnimationController : Component
         }
     }
 
-    private float Advance(AnimationState state, float time, float dt, bool fire)
+    private StateTime Advance(AnimationState state, StateTime time, float dt, bool fire)
     {
-        if (dt <= 0f) return time;
-        if (!fire) return time + dt * state.speed;
         var clip = state.clip;
-        var end = time + dt * state.speed;
-        if (clip.loop)
+        var length = clip.length;
+        var remaining = dt * state.speed;
+        if (remaining <= 0f) return time;
+        if (!clip.loop || !fire)
         {
-            // Events fire on every pass through the loop, even when a frame spans a whole cycle.
-            var from = time;
-            while (true)
-            {
-                var cycleStart = MathF.Floor(from / clip.length) * clip.length;
-                var cycleEnd = cycleStart + clip.length;
-                if (end < cycleEnd)
-                {
-                    FireEvents(state, from - cycleStart, end - cycleStart);
-                    break;
-                }
-                FireEvents(state, from - cycleStart, clip.length);
-                from = cycleEnd;
-                FireEvents(state, -1f, 0f);
-                if (end - from > clip.length * 8f) from = end - clip.length;
-            }
-            return end;
+            if (fire && time.cycles == 0) FireEvents(state, time.phase, MathF.Min(time.phase + remaining, length));
+            time.Carry(remaining, length);
+            return time;
         }
-        var clamped = MathF.Min(end, clip.length);
-        if (time < clip.length) FireEvents(state, time, clamped);
-        return end;
+        // Events fire once on every pass through the loop, even when a frame spans whole cycles.
+        for (var pass = 0; ; pass++)
+        {
+            var toEnd = length - time.phase;
+            if (remaining < toEnd || pass == MaxPassesPerFrame)
+            {
+                var from = time.phase;
+                var cycle = time.cycles;
+                time.Carry(remaining, length);
+                if (time.cycles == cycle) FireEvents(state, from, time.phase);
+                // Rounding carried the last step over the cycle's end.
+                else if (pass < MaxPassesPerFrame && FireEvents(state, from, length)) FireEvents(state, -1f, time.phase);
+                return time;
+            }
+            if (!FireEvents(state, time.phase, length)) return time;
+            remaining -= toEnd;
+            time.cycles++;
+            time.phase = 0f;
+            if (!FireEvents(state, -1f, 0f)) return time;
+        }
     }
 
-    /// <summary>Fires the events in (from, to]; from = -1 takes events at time 0.</summary>
-    private void FireEvents(AnimationState state, float from, float to)
+    /// <summary>Passes through a looping clip that one frame fires events for; a longer frame skips the passes beyond.</summary>
+    private const int MaxPassesPerFrame = 8;
+
+    /// <summary>Fires the events in (from, to]; from = -1 takes events at time 0. False once an event has stopped the state or the controller.</summary>
+    private bool FireEvents(AnimationState state, float from, float to)
     {
         var events = state.clip.events;
-        if (events.Count == 0) return;
+        if (events.Count == 0) return true;
         _events ??= new AnimationEventDispatcher(sceneObject);
         for (var i = 0; i < events.Count; i++)
         {
             var e = events[i];
             if (e.time > from && e.time <= to) _events.Fire(e, state.clip);
-            if (!isActiveAndEnabled || !ReferenceEquals(state, _current) && !ReferenceEquals(state, _next)) return;
+            if (!isActiveAndEnabled || !ReferenceEquals(state, _current) && !ReferenceEquals(state, _next)) return false;
         }
+        return true;
     }
 
     private void TryTransition()
@@ -184,7 +191,7 @@ public sealed class AnimationController : Component
                 var t = transitions[i];
                 if (pass == 0 ? t.from is not null : t.from != _current!.name) continue;
                 if (pass == 0 && t.to == _current!.name && !t.canTransitionToSelf) continue;
-                if (t.exitTime is { } exit && _currentTime / _current!.clip.length < exit) continue;
+                if (t.exitTime is { } exit && _currentTime.Normalized(_current!.clip.length) < exit) continue;
                 if (!ConditionsHold(t)) continue;
                 foreach (var c in t.conditions)
                     if (graph.parameters[c.parameter] == ParameterKind.Trigger) _values[c.parameter] = false;
@@ -210,12 +217,12 @@ public sealed class AnimationController : Component
         if (t.duration <= 0f)
         {
             _current = target;
-            _currentTime = 0f;
+            _currentTime = default;
             FireEvents(target, -1f, 0f);
             return;
         }
         _next = target;
-        _nextTime = 0f;
+        _nextTime = default;
         _fadeElapsed = 0f;
         _fadeDuration = t.duration;
         FireEvents(target, -1f, 0f);
@@ -237,10 +244,10 @@ public sealed class AnimationController : Component
     }
 
     /// <summary>Writes the clip's values at <paramref name="time"/> into the first (current) or second (next) pose of its bones.</summary>
-    private void Sample(AnimationState state, float time, BoneBinding?[] bindings, int frame, bool second)
+    private void Sample(AnimationState state, StateTime time, BoneBinding?[] bindings, int frame, bool second)
     {
         var clip = state.clip;
-        var t = clip.loop ? time % clip.length : MathF.Min(time, clip.length);
+        var t = clip.loop || time.cycles == 0 ? time.phase : clip.length;
         for (var i = 0; i < clip.curves.Count; i++)
         {
             var binding = bindings[i];
