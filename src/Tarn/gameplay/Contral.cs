@@ -69,6 +69,8 @@ public partial class Contral : Component
         var rotation = mEnemy.mEnemyChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
         SpawnHitEffect(transform.position + mEffectOffeset, rotation);
         mHP -= 10;
+        // The exchange is decided: a tap after the blow neither dodges nor counters until the next wind-up resets the choice.
+        mPlayerHasMadeChoice = true;
         PlayBeHit();
         if (mHP <= 0)
         {
@@ -173,6 +175,8 @@ public partial class Contral : Component
             Go();
             return;
         }
+        // Only a fighter standing at a living enemy takes taps: between a kill and the run on, nothing would bring it back from a side lane.
+        if (!IsTouchEnemy || mEnemy == null || mEnemy.mDead) return;
         if (TouchInput.touchCount > 0 && IsTouchLeft(TouchInput.GetTouch(0).position.X) && !mPlayerHasMadeChoice)
         {
             GoLeft();

@@ -166,4 +166,51 @@ public sealed class FighterTests : IDisposable
         Assert.Null(arena.Fighter.mEnemy);
         Assert.Equal([ProgressionStatus.Complete], analytics);
     }
+
+    [Fact]
+    public void A_tap_after_a_kill_and_before_the_run_on_does_not_strand_the_fighter_in_a_side_lane()
+    {
+        var arena = new ArenaFixture(_host, 100, 10, 20);
+        _host.Step();
+        arena.RunToAttack();
+        arena.Tap(left: arena.Enemies[0].mEnemyChioce == Contral.Choice.Right);
+        // Whatever reset the choice before the blow landed (a new wind-up, the reset event), the next tap is free again.
+        arena.Fighter.ResetChoice();
+        arena.Fighter.PlayDamage();
+        arena.Fighter.ReturnToMiddle();
+        Assert.True(arena.Enemies[0].mDead);
+
+        arena.Tap(left: true);
+
+        Assert.Equal(0f, arena.Fighter.transform.position.Z);
+        Assert.True(arena.Fighter.mPlayerInMiddle);
+        Assert.True(_host.RunUntil(() => arena.Fighter.IsTouchEnemy, 600), "the fighter never reached the next enemy");
+        Assert.Same(arena.Enemies[1], arena.Fighter.mEnemy);
+        Assert.Equal(0f, arena.Fighter.transform.position.Z);
+    }
+
+    [Fact]
+    public void Once_the_blow_has_landed_a_tap_neither_moves_nor_counters_until_the_next_wind_up()
+    {
+        var arena = new ArenaFixture(_host, 100, 20);
+        _host.Step();
+        arena.RunToAttack();
+        var enemy = arena.Enemies[0];
+        if (enemy.a == 1) enemy.AtkCollider_1_on();
+        else enemy.AtkCollider_2_on();
+        _host.Step();
+        Assert.Equal(90, arena.Fighter.mHP);
+
+        arena.Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
+
+        Assert.True(arena.Fighter.mPlayerInMiddle);
+        Assert.Equal(0f, arena.Fighter.transform.position.Z);
+        Assert.False(arena.FighterAnimator.IsTriggerSet("Attack_L") || arena.FighterAnimator.IsTriggerSet("Attack_R"), "a late tap launched a counter-attack");
+
+        enemy.HitAnimationFinish();
+        Assert.True(_host.RunUntil(() => !enemy.mCanNextHit, 120), "the enemy did not wind up again");
+        arena.Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
+        Assert.False(arena.Fighter.mPlayerInMiddle);
+        Assert.True(arena.FighterAnimator.IsTriggerSet("Attack_L") || arena.FighterAnimator.IsTriggerSet("Attack_R"), "the next exchange's tap counters");
+    }
 }
