@@ -12,6 +12,12 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         EngineLog.MinimumSeverity = options.logLevel;
+        var folder = options.dataDir ?? AppPaths.DefaultDataRoot();
+        if (DataFolderCheck.Problem(folder, options.dataDir is null ? "data folder" : "--data-dir") is { } problem)
+        {
+            Console.Error.WriteLine($"{AppPaths.ApplicationName}: {problem}");
+            return Program.UsageError;
+        }
         AppPaths.Configure(options.dataDir);
         using var fileLog = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
         EngineLog.AddSink(fileLog);

@@ -1,25 +1,40 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Game;
 
 /// <summary>The executable's command line.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    /// <summary>Exit code of a command line that cannot be used: an unknown option or a bad value.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args)
+    {
+        var parse = BuildCommand().Parse(args);
+        if (parse.Errors.Count == 0) return parse.Invoke();
+        foreach (var error in parse.Errors) Console.Error.WriteLine($"{Engine.AppPaths.ApplicationName}: {OneLine(error.Message)}");
+        return UsageError;
+    }
 
     /// <summary>The root command with its options; invoking it launches the game.</summary>
     public static RootCommand BuildCommand()
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved data and logs (default ~/.local/share/tarn-fighter).", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after the last frame.", HelpName = "FILE" };
         var logLevel = new Option<string>("--log-level") { Description = "Least severity written to the log.", DefaultValueFactory = _ => "info" };
-        logLevel.AcceptOnlyFromAmong("info", "warning", "error");
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it presses the screens' buttons and taps the side opposite each attack." };
-        frames.Validators.Add(r =>
+        logLevel.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
+            var level = r.GetValueOrDefault<string>();
+            if (level is not ("info" or "warning" or "error")) r.AddError($"--log-level must be info, warning or error, not '{level}'.");
+        });
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it presses the screens' buttons and taps the side opposite each attack." };
+        dataDir.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir must name a folder, not an empty text.");
         });
 
         var root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel, autoplay };
@@ -37,4 +52,19 @@ public static class Program
             parse.GetValue(autoplay))));
         return root;
     }
+
+    private static int? ParseFrames(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            result.AddError($"--frames must be a whole number of frames, not '{text}'.");
+            return null;
+        }
+        if (n < 1) result.AddError($"--frames must be at least 1, not {n}.");
+        else if (n > int.MaxValue) result.AddError($"--frames must be at most {int.MaxValue}, not {n}.");
+        return n is >= 1 and <= int.MaxValue ? (int)n : null;
+    }
+
+    private static string OneLine(string message) => string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 }

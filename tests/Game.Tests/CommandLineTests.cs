@@ -24,15 +24,31 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--headless --screenshot x.png", "cannot be combined with --headless")]
-    [InlineData("--frames 0 --headless", "--frames must be at least 1")]
-    [InlineData("--log-level loud --headless", "loud")]
-    public void Bad_options_are_refused_with_a_message(string args, string message)
+    [InlineData("--headless|--screenshot|x.png", "--screenshot", "cannot be combined with --headless")]
+    [InlineData("--frames|0|--headless", "--frames", "at least 1")]
+    [InlineData("--frames|-3|--headless", "--frames", "at least 1")]
+    [InlineData("--frames|abc|--headless", "--frames", "'abc'")]
+    [InlineData("--frames|1.5|--headless", "--frames", "'1.5'")]
+    [InlineData("--frames|99999999999|--headless", "--frames", "at most 2147483647")]
+    [InlineData("--log-level|loud|--headless", "--log-level", "loud")]
+    [InlineData("--fames|--headless", "--fames", "Unrecognized")]
+    [InlineData("--data-dir||--headless|--frames|1", "--data-dir", "empty")]
+    [InlineData("--data-dir|{file}|--headless|--frames|1", "--data-dir", "is a file")]
+    [InlineData("--data-dir|{file}/below|--headless|--frames|1", "--data-dir", "cannot write")]
+    [InlineData("--data-dir|/proc/self/tarn-data|--headless|--frames|1", "--data-dir", "cannot write")]
+    public void Bad_values_are_refused_with_one_line_naming_the_option_and_a_usage_exit_code(string args, string option, string problem)
     {
-        var code = Program.Main(args.Split(' '));
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
 
-        Assert.NotEqual(0, code);
-        Assert.Contains(message, _errors.ToString());
+        var code = Program.Main(args.Replace("{file}", file).Split('|'));
+
+        var lines = _errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(Program.UsageError, code);
+        var line = Assert.Single(lines);
+        Assert.Contains(option, line);
+        Assert.Contains(problem, line);
+        Assert.Null(SceneObject.Find("Race_01"));
     }
 
     [Fact]

@@ -29,7 +29,8 @@ public static class AppPaths
         _shippedRoot = shippedAssetsRoot is null ? null : Path.GetFullPath(shippedAssetsRoot);
     }
 
-    private static string DefaultDataRoot()
+    /// <summary>The data folder used when none is configured: $XDG_DATA_HOME or ~/.local/share, then tarn-fighter.</summary>
+    public static string DefaultDataRoot()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
