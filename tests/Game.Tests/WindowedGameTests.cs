@@ -11,15 +11,10 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void The_game_opens_its_first_level_with_the_hud_and_the_start_button()
     {
-        var x = XServer.Shared(out var reason);
-        if (x is null)
-        {
-            output.WriteLine($"Skipped: no X server could be started: {reason}");
-            return;
-        }
+        var x = XServer.Require();
         var png = Path.Combine(_dir, "shot.png");
 
         var (code, log) = RunGame(x.display, "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data"));

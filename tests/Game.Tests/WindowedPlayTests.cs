@@ -9,15 +9,10 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void The_bot_fights_with_the_hud_showing_and_reaches_the_win_screen()
     {
-        var x = XServer.Shared(out var reason);
-        if (x is null)
-        {
-            output.WriteLine($"Skipped: no X server could be started: {reason}");
-            return;
-        }
+        var x = XServer.Require();
 
         var (code, log, results) = ChildProcess.Scenario(x.display, "autoplay", _dir);
 

@@ -9,15 +9,10 @@ public sealed class WindowedUiTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void A_mouse_click_through_the_host_presses_the_button_under_it_and_the_front_panel_covers_the_back()
     {
-        var x = XServer.Shared(out var reason);
-        if (x is null)
-        {
-            output.WriteLine($"Skipped: no X server could be started: {reason}");
-            return;
-        }
+        var x = XServer.Require();
 
         var (code, log, results) = ChildProcess.Scenario(x.display, "panels", _dir);
 

@@ -21,6 +21,14 @@ internal sealed class XServer : IDisposable
     private static bool _tried;
 
     /// <summary>One display for the whole test run: starting and stopping a server per test races with the native window library.</summary>
+    /// <summary>The shared display; the calling test reports itself skipped when no X server can start.</summary>
+    public static XServer Require()
+    {
+        var server = Shared(out var reason);
+        Skip.If(server is null, $"no X server could be started: {reason}");
+        return server!;
+    }
+
     public static XServer? Shared(out string reason)
     {
         lock (Gate)
