@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -81,7 +80,6 @@ internal static unsafe class GlfwInputHooks
         Add(new WindowEvent(WindowEventKind.CursorMove, 0, false, _cursor));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Add(in WindowEvent e)
     {
         if (_count == _events.Length) Array.Resize(ref _events, _events.Length * 2);

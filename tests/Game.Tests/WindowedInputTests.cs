@@ -25,6 +25,9 @@ public sealed class WindowedInputTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("10", results["began"]);
         Assert.Equal("10", results["ended"]);
         Assert.Equal("L,R,L,R,L,R,L,R,L,R", results["halves"]);
+        Assert.Equal("yes", results["wind-up"]);
+        Assert.Equal("yes", results["dodged"]);
+        Assert.Equal("no", results["hit"]);
         Assert.Equal("0", results["errors"]);
     }
 }

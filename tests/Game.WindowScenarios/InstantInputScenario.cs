@@ -8,7 +8,7 @@ using UI;
 
 namespace Game.WindowScenarios;
 
-/// <summary>The real game in a window fed real X events whose press and release come back to back, well inside one frame: a click on start, Esc taps, clicks on both halves, one and two per frame.</summary>
+/// <summary>The real game in a window fed real X events whose press and release come back to back, well inside one frame: a click on start, Esc taps, clicks on both halves (one and two per frame), and a dodge.</summary>
 internal static class InstantInputScenario
 {
     private const ulong EscapeKeysym = 0xff1b;
@@ -73,6 +73,23 @@ internal static class InstantInputScenario
         report.Add("began", Count(tally.began - began));
         report.Add("ended", Count(tally.ended - ended));
         report.Add("halves", string.Join(",", tally.halves.Skip(halves)));
+
+        // Resumed, the fighter dodges a blow on one instant click on the half away from it.
+        x.Tap(EscapeKeysym);
+        Settle(host, x);
+        var fighter = SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
+        var windUp = host.RunUntil(() => fighter.mEnemy is { mCanNextHit: false, mDead: false } && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle, 60 * 60);
+        report.Add("wind-up", windUp ? "yes" : "no");
+        if (!windUp) return 1;
+        var enemy = fighter.mEnemy!;
+        var hp = fighter.mHP;
+        var away = enemy.mEnemyChioce == Contral.Choice.Right ? Contral.Choice.Left : Contral.Choice.Right;
+        MoveTo(host, x, away == Contral.Choice.Left ? LeftHalf : RightHalf);
+        x.Click();
+        Settle(host, x);
+        report.Add("dodged", fighter.mPlayerChioce == away ? "yes" : "no");
+        host.RunUntil(() => enemy.mCanNextHit || enemy.mDead, 600);
+        report.Add("hit", fighter.mHP == hp ? "no" : "yes");
         return 0;
     }
 
