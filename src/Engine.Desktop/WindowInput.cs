@@ -24,6 +24,7 @@ internal sealed class WindowInput
     private readonly RawTouch[] _touches = new RawTouch[TouchInput.MaxPointers];
     private (System.Numerics.Vector2 Position, bool Down)? _injected;
     private bool _hooked;
+    private bool _injectionEnded;
 
     /// <summary>Starts recording the open window's events; without them a click or tap shorter than a frame can be missed, which the log then says.</summary>
     public void Hook()
@@ -42,13 +43,19 @@ internal sealed class WindowInput
     /// <summary>Replaces the window's mouse state from the next frame on, until <see cref="EndInjection"/> (scripted input, tests).</summary>
     public void InjectMouse(System.Numerics.Vector2 windowPosition, bool down) => _injected = (windowPosition, down);
 
-    public void EndInjection() => _injected = null;
+    public void EndInjection()
+    {
+        _injectionEnded |= _injected is not null;
+        _injected = null;
+    }
 
     public void Feed(Letterbox box)
     {
         if (_hooked) FeedEvents(box);
         if (_injected is { } injected) _pointers.FeedMouse(box, injected.Position, injected.Down);
-        else if (!_hooked) _pointers.FeedMouse(box, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // Events say only what changed; once injection ends, the real mouse's state takes over from the injected one.
+        else if (!_hooked || _injectionEnded) _pointers.FeedMouse(box, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        _injectionEnded = false;
         if (!_hooked) PollKeys();
         FeedTouches(box);
     }
