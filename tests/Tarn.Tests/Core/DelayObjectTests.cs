@@ -74,5 +74,10 @@ public sealed class DelayObjectTests
         DelayManager.Instance.ForceClearAll();
         _host.RunFrames(5);
         Assert.Empty(_fired);
+
+        // Due at clock 1.05 still: it fires once the restarted clock gets there again.
+        Assert.True(_host.RunUntil(() => _fired.Count > 0, 30), "the postponed delay never fired");
+        Assert.Equal(["x"], _fired);
+        Assert.InRange(DelayManager.GetTimeStartUp(), 1.05f, 1.16f);
     }
 }
