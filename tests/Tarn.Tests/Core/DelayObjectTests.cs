@@ -66,6 +66,21 @@ public sealed class DelayObjectTests
     }
 
     [Fact]
+    public void Removed_delays_do_not_pile_up_while_nothing_is_due()
+    {
+        var keep = _timer.AddDelay(1000f, Record("far"));
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var i = 0; i < 50; i++) _timer.RemoveDelay(_timer.AddDelay(500f, Record("never")));
+            _host.Step();
+        }
+
+        Assert.InRange(_timer.delayList.Count, 1, 101);
+        Assert.False(keep.isDead);
+        Assert.Empty(_fired);
+    }
+
+    [Fact]
     public void Force_clear_all_postpones_component_delays_by_the_dropped_clock()
     {
         _host.RunFrames(11);
