@@ -1,0 +1,122 @@
+using System.IO.Compression;
+using System.IO.Hashing;
+
+namespace Engine;
+
+/// <summary>Reads an archive file from a byte offset into its decompressed, checked entries. Runs on any thread.</summary>
+internal static class ArchiveReader
+{
+    // Far beyond any real object; a corrupt directory claiming more is refused before allocating.
+    private const long MaxEntryBytes = 1L << 30;
+
+    /// <summary>The entries, or null with the reason the file is not an archive.</summary>
+    public static Dictionary<(string Kind, string Name), byte[]>? TryRead(string path, long offset, out string reason)
+    {
+        try
+        {
+            var container = ReadContainer(path, offset, out reason);
+            return container is null ? null : Index(container, out reason);
+        }
+        catch (InvalidDataException e)
+        {
+            reason = "the container is corrupt: " + e.Message;
+        }
+        catch (IOException e)
+        {
+            reason = "the file cannot be read: " + e.Message;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            reason = "the file cannot be read: " + e.Message;
+        }
+        catch (Exception e)
+        {
+            // Whatever a damaged file makes the zip reader throw, the open must still complete.
+            reason = $"the container is corrupt ({e.GetType().Name}: {e.Message})";
+        }
+        return null;
+    }
+
+    private static byte[]? ReadContainer(string path, long offset, out string reason)
+    {
+        reason = "";
+        if (offset < 0)
+        {
+            reason = "the offset is negative";
+            return null;
+        }
+        if (!File.Exists(path))
+        {
+            reason = "the file does not exist";
+            return null;
+        }
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var length = file.Length;
+        if (offset >= length)
+        {
+            reason = $"nothing follows the offset (the file has {length} bytes)";
+            return null;
+        }
+        if (length - offset > int.MaxValue)
+        {
+            reason = "the container is larger than 2 GiB";
+            return null;
+        }
+        var bytes = new byte[length - offset];
+        file.Position = offset;
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private static Dictionary<(string Kind, string Name), byte[]>? Index(byte[] container, out string reason)
+    {
+        reason = "";
+        using var zip = new ZipArchive(new MemoryStream(container, writable: false), ZipArchiveMode.Read);
+        var entries = new Dictionary<(string Kind, string Name), byte[]>(zip.Entries.Count);
+        foreach (var entry in zip.Entries)
+        {
+            if (!ArchiveFormat.TrySplit(entry.FullName, out var kind, out var name))
+            {
+                reason = $"entry '{entry.FullName}' is not named kind/asset";
+                return null;
+            }
+            // Deflate packs at most about 1032 to 1, so a larger claim is a damaged directory.
+            if (entry.Length > MaxEntryBytes || entry.Length > (long)container.Length * 1032)
+            {
+                reason = $"entry '{entry.FullName}' claims an impossible size ({entry.Length} bytes)";
+                return null;
+            }
+            var data = Decompress(entry, out reason);
+            if (data is null) return null;
+            if (!entries.TryAdd((kind, name), data))
+            {
+                reason = $"entry '{entry.FullName}' appears twice";
+                return null;
+            }
+        }
+        return entries;
+    }
+
+    private static byte[]? Decompress(ZipArchiveEntry entry, out string reason)
+    {
+        reason = "";
+        var data = new byte[entry.Length];
+        using (var stream = entry.Open())
+        {
+            var read = stream.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+            // One more byte means the entry holds more than its directory says.
+            if (read != data.Length || stream.ReadByte() >= 0)
+            {
+                reason = $"entry '{entry.FullName}' does not hold the {entry.Length} bytes its directory gives";
+                return null;
+            }
+        }
+        // The zip reader does not check checksums; a flipped bit would otherwise pass as content.
+        if (Crc32.HashToUInt32(data) != entry.Crc32)
+        {
+            reason = $"entry '{entry.FullName}' fails its checksum";
+            return null;
+        }
+        return data;
+    }
+}
