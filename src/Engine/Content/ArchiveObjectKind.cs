@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>One kind of object an archive holds: its entry prefix, the type it yields, and how to build and release one.</summary>
 public abstract class ArchiveObjectKind
 {
+    /// <summary>A kind of entry prefix <paramref name="name"/> whose objects are <paramref name="objectType"/>.</summary>
     protected ArchiveObjectKind(string name, Type objectType)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);

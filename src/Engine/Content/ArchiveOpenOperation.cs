@@ -22,10 +22,13 @@ public sealed class ArchiveOpenOperation : IAwaitable
         remove => _completed -= value;
     }
 
+    /// <summary>The file being opened, as given.</summary>
     public string path { get; }
 
+    /// <summary>Where the container starts in the file.</summary>
     public long offset { get; }
 
+    /// <summary>True once the open has completed, with an archive or without.</summary>
     public bool isDone { get; private set; }
 
     /// <summary>0 while pending, 1 when done.</summary>

@@ -19,7 +19,7 @@ internal static class ArchiveReader
         }
         catch (InvalidDataException e)
         {
-            reason = "the container is corrupt: " + e.Message;
+            reason = "the container is corrupt or cut short: " + e.Message;
         }
         catch (IOException e)
         {
@@ -65,8 +65,19 @@ internal static class ArchiveReader
         var bytes = new byte[length - offset];
         file.Position = offset;
         file.ReadExactly(bytes);
+        if (!StartsAsContainer(bytes))
+        {
+            reason = bytes.AsSpan().StartsWith(ArchiveFormat.Magic)
+                ? $"an archive header starts at the offset; its container starts {ArchiveFormat.HeaderSize} bytes later"
+                : "no zip container starts at the offset";
+            return null;
+        }
         return bytes;
     }
+
+    // A container starts with its first local entry header, or with the end record when it has no entries.
+    private static bool StartsAsContainer(ReadOnlySpan<byte> bytes) =>
+        bytes.StartsWith("PK\u0003\u0004"u8) || bytes.StartsWith("PK\u0005\u0006"u8);
 
     private static Dictionary<(string Kind, string Name), byte[]>? Index(byte[] container, out string reason)
     {

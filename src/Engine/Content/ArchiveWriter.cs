@@ -11,6 +11,7 @@ public sealed class ArchiveWriter
     /// <summary>A writer of an archive file; <paramref name="withHeader"/> false writes the bare container of the manifest archive.</summary>
     public ArchiveWriter(bool withHeader = true) => this.withHeader = withHeader;
 
+    /// <summary>False for the manifest archive, whose container starts at the first byte.</summary>
     public bool withHeader { get; }
 
     /// <summary>The manifest archive of <paramref name="manifest"/>: no header, one manifest object.</summary>
@@ -35,11 +36,13 @@ public sealed class ArchiveWriter
     /// <summary>Adds text, stored as UTF-8.</summary>
     public void AddText(string assetName, string text) => Add(ArchiveObjectKinds.text, assetName, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Adds raw bytes.</summary>
     public void AddBytes(string assetName, byte[] data) => Add(ArchiveObjectKinds.bytes, assetName, data);
 
     /// <summary>Adds a WAV or Ogg Vorbis file's bytes as an audio clip.</summary>
     public void AddAudio(string assetName, byte[] encoded) => Add(ArchiveObjectKinds.audio, assetName, encoded);
 
+    /// <summary>The whole file in memory.</summary>
     public byte[] ToArray()
     {
         using var buffer = new MemoryStream();
@@ -50,6 +53,7 @@ public sealed class ArchiveWriter
     /// <summary>Writes the file to <paramref name="path"/>, replacing it.</summary>
     public void Save(string path) => File.WriteAllBytes(path, ToArray());
 
+    /// <summary>Writes the file to <paramref name="output"/> from its current position.</summary>
     public void WriteTo(Stream output)
     {
         ArgumentNullException.ThrowIfNull(output);

@@ -17,6 +17,7 @@ public sealed class AssetArchive
     /// <summary>The file name, without its folder.</summary>
     public string name { get; }
 
+    /// <summary>The file it was opened from, as given.</summary>
     public string path { get; }
 
     /// <summary>Where the container starts in the file.</summary>
@@ -88,7 +89,7 @@ public sealed class AssetArchive
     public override string ToString() => name;
 
     internal static string OpenError(string path, long offset, string reason) =>
-        $"Archive '{path}' at offset {offset} did not open: {reason}.";
+        $"Archive '{path}' at offset {offset} did not open: {reason.TrimEnd('.')}.";
 
     private object? Build(ArchiveObjectKind kind, string assetName, byte[] data)
     {

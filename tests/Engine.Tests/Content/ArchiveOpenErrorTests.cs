@@ -6,8 +6,10 @@ public class ArchiveOpenErrorTests : ArchiveFixture
     [Theory]
     [InlineData("missing", 16, "does not exist")]
     [InlineData("good", -1, "negative")]
-    [InlineData("good", 0, "corrupt")]
-    [InlineData("good", 8, "corrupt")]
+    [InlineData("good", 0, "an archive header starts at the offset")]
+    [InlineData("good", 8, "no zip container starts at the offset")]
+    [InlineData("good", 17, "no zip container starts at the offset")]
+    [InlineData("no-end", 16, "corrupt or cut short")]
     [InlineData("good", 1_000_000, "nothing follows the offset")]
     [InlineData("flipped", 16, "checksum")]
     [InlineData("no-kind", 16, "not named kind/asset")]
@@ -97,6 +99,8 @@ public class ArchiveOpenErrorTests : ArchiveFixture
                 return Rename(bare.ToArray());
             case "empty":
                 return [];
+            case "no-end":
+                return good[..^22];
             default:
                 return good;
         }
