@@ -80,7 +80,7 @@ public sealed class AssetArchive
         isOpen = false;
         if (withObjects)
         {
-            foreach (var ((kindName, _), obj) in _read) ArchiveObjectKinds.Find(kindName)?.Release(obj);
+            foreach (var ((kindName, assetName), obj) in _read) Release(kindName, assetName, obj);
         }
         _read.Clear();
         _entries.Clear();
@@ -90,6 +90,19 @@ public sealed class AssetArchive
 
     internal static string OpenError(string path, long offset, string reason) =>
         $"Archive '{path}' at offset {offset} did not open: {reason.TrimEnd('.')}.";
+
+    private void Release(string kindName, string assetName, object obj)
+    {
+        try
+        {
+            ArchiveObjectKinds.Find(kindName)?.Release(obj);
+        }
+        catch (Exception e)
+        {
+            // One object that fails to let go must not keep the others alive.
+            EngineLog.Error($"Archive '{path}': object '{assetName}' ({kindName}) failed to release: {e.Message}");
+        }
+    }
 
     private object? Build(ArchiveObjectKind kind, string assetName, byte[] data)
     {
