@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.IO.Hashing;
 
@@ -12,10 +13,11 @@ internal static class ArchiveReader
     /// <summary>The entries, or null with the reason the file is not an archive.</summary>
     public static Dictionary<(string Kind, string Name), byte[]>? TryRead(string path, long offset, out string reason)
     {
+        byte[]? container = null;
         try
         {
-            var container = ReadContainer(path, offset, out reason);
-            return container is null ? null : Index(container, out reason);
+            container = ReadContainer(path, offset, out var length, out reason);
+            return container is null ? null : Index(container, length, out reason);
         }
         catch (InvalidDataException e)
         {
@@ -34,12 +36,19 @@ internal static class ArchiveReader
             // Whatever a damaged file makes the zip reader throw, the open must still complete.
             reason = $"the container is corrupt ({e.GetType().Name}: {e.Message})";
         }
+        finally
+        {
+            // Every entry is copied out while indexing, so the container's bytes can serve the next open.
+            if (container is not null) ArrayPool<byte>.Shared.Return(container);
+        }
         return null;
     }
 
-    private static byte[]? ReadContainer(string path, long offset, out string reason)
+    /// <summary>The container's bytes in a pooled array of at least <paramref name="length"/> bytes.</summary>
+    private static byte[]? ReadContainer(string path, long offset, out int length, out string reason)
     {
         reason = "";
+        length = 0;
         if (offset < 0)
         {
             reason = "the offset is negative";
@@ -51,38 +60,38 @@ internal static class ArchiveReader
             return null;
         }
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var length = file.Length;
-        if (offset >= length)
+        var fileLength = file.Length;
+        if (offset >= fileLength)
         {
-            reason = $"nothing follows the offset (the file has {length} bytes)";
+            reason = $"nothing follows the offset (the file has {fileLength} bytes)";
             return null;
         }
-        if (length - offset > int.MaxValue)
+        if (fileLength - offset > Array.MaxLength)
         {
             reason = "the container is larger than 2 GiB";
             return null;
         }
-        var bytes = new byte[length - offset];
+        length = (int)(fileLength - offset);
+        var bytes = ArrayPool<byte>.Shared.Rent(length);
         file.Position = offset;
-        file.ReadExactly(bytes);
-        if (!StartsAsContainer(bytes))
-        {
-            reason = bytes.AsSpan().StartsWith(ArchiveFormat.Magic)
-                ? $"an archive header starts at the offset; its container starts {ArchiveFormat.HeaderSize} bytes later"
-                : "no zip container starts at the offset";
-            return null;
-        }
-        return bytes;
+        file.ReadExactly(bytes, 0, length);
+        var start = bytes.AsSpan(0, length);
+        if (StartsAsContainer(start)) return bytes;
+        reason = start.StartsWith(ArchiveFormat.Magic)
+            ? $"an archive header starts at the offset; its container starts {ArchiveFormat.HeaderSize} bytes later"
+            : "no zip container starts at the offset";
+        ArrayPool<byte>.Shared.Return(bytes);
+        return null;
     }
 
     // A container starts with its first local entry header, or with the end record when it has no entries.
     private static bool StartsAsContainer(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith("PK\u0003\u0004"u8) || bytes.StartsWith("PK\u0005\u0006"u8);
 
-    private static Dictionary<(string Kind, string Name), byte[]>? Index(byte[] container, out string reason)
+    private static Dictionary<(string Kind, string Name), byte[]>? Index(byte[] container, int length, out string reason)
     {
         reason = "";
-        using var zip = new ZipArchive(new MemoryStream(container, writable: false), ZipArchiveMode.Read);
+        using var zip = new ZipArchive(new MemoryStream(container, 0, length, writable: false), ZipArchiveMode.Read);
         var entries = new Dictionary<(string Kind, string Name), byte[]>(zip.Entries.Count);
         foreach (var entry in zip.Entries)
         {
@@ -92,7 +101,7 @@ internal static class ArchiveReader
                 return null;
             }
             // Deflate packs at most about 1032 to 1, so a larger claim is a damaged directory.
-            if (entry.Length > MaxEntryBytes || entry.Length > (long)container.Length * 1032)
+            if (entry.Length > MaxEntryBytes || entry.Length > (long)length * 1032)
             {
                 reason = $"entry '{entry.FullName}' claims an impossible size ({entry.Length} bytes)";
                 return null;
