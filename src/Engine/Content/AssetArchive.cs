@@ -47,7 +47,12 @@ public sealed class AssetArchive
     }
 
     /// <summary>True when the archive holds an object of that name and kind.</summary>
-    public bool Contains(string assetName, ArchiveObjectKind kind) => _entries.ContainsKey((kind.name, assetName));
+    public bool Contains(string assetName, ArchiveObjectKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(kind);
+        return _entries.ContainsKey((kind.name, assetName));
+    }
 
     /// <summary>The object of that name whose kind yields a <typeparamref name="T"/>; null when there is none or it cannot be read.</summary>
     public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;

@@ -42,6 +42,20 @@ public class ArchiveReadTests : ArchiveFixture
         Assert.False(archive.Contains("Strike", ArchiveObjectKinds.text));
     }
 
+    [Fact]
+    public void Entries_of_a_kind_not_registered_here_open_and_read_as_none()
+    {
+        var writer = new ArchiveWriter();
+        writer.Add(new FutureKind(), "Panel", [1, 2, 3]);
+        writer.AddText("Panel", "still here");
+        var archive = OpenOk(Save("future.ab", writer));
+
+        Assert.True(archive.Contains("Panel", new FutureKind()));
+        Assert.Equal("still here", archive.LoadAsset<object>("Panel"));
+        Assert.Null(archive.LoadAsset<FutureKind>("Panel"));
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData(WavSampleFormat.Float32, 1, 0f)]
     [InlineData(WavSampleFormat.Float32, 2, 0f)]
@@ -94,6 +108,16 @@ public class ArchiveReadTests : ArchiveFixture
         var error = Assert.Single(Errors);
         Assert.Contains("'Bad' (audio)", error.Message);
         Assert.Contains(reason, error.Message);
+    }
+
+    private sealed class FutureKind : ArchiveObjectKind
+    {
+        public FutureKind()
+            : base("future", typeof(FutureKind))
+        {
+        }
+
+        protected internal override object Read(AssetArchive archive, string assetName, byte[] data) => this;
     }
 
     private static byte[] BadAudio(string which)
