@@ -35,6 +35,13 @@ internal sealed class PendingDelays
         delay.isDead = false;
         delay.tiggerTime = triggerTime;
         delay.owner = _keeper;
+        if (delayList.Count == delayList.Capacity)
+        {
+            // The two lists trade places after each walk: growing them together keeps either one from growing later, in steady play.
+            var capacity = Math.Max(8, delayList.Capacity * 2);
+            delayList.Capacity = capacity;
+            if (mNextAliveList.Capacity < capacity) mNextAliveList.Capacity = capacity;
+        }
         delayList.Add(delay);
         if (triggerTime < _earliest) _earliest = triggerTime;
         return new DelayHandle(delay);
