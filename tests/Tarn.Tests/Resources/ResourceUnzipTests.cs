@@ -160,6 +160,38 @@ public sealed class ResourceUnzipTests : ResourceRoots
     }
 
     [Fact]
+    public void A_file_that_cannot_be_written_is_reported_left_out_of_the_list_and_the_rest_is_copied()
+    {
+        var a = Ship("a.ab", "alpha");
+        var blocked = Ship("blocked.ab", "beta");
+        var c = Ship("c.ab", "gamma");
+        // A folder where the file should go: the rename into place fails.
+        Directory.CreateDirectory(Path.Combine(PlatformFolder, "blocked.ab", "inside"));
+        WriteShippedList(a, blocked, c);
+
+        var progress = RunCopy();
+
+        Assert.Equal([Target("a.ab"), Target("c.ab")], progress.Select(p => p.Path));
+        Assert.Equal([a, c], LocalList());
+        Assert.Single(Errors, e => e.StartsWith("can't write the file:" + Target("blocked.ab"), StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(PlatformFolder, ".partial", "copying")));
+    }
+
+    [Fact]
+    public void A_path_listed_twice_locally_is_written_back_once_at_its_first_place()
+    {
+        var first = LineOf("a.ab", "one"u8.ToArray());
+        var b = LineOf("b.ab", "bee"u8.ToArray());
+        var again = LineOf("a.ab", "two"u8.ToArray());
+        WriteLocalList(first, b, again);
+        WriteShippedList();
+
+        RunCopy();
+
+        Assert.Equal([again, b], LocalList());
+    }
+
+    [Fact]
     public void A_file_is_replaced_as_a_whole_so_a_reader_of_the_old_copy_keeps_it_intact()
     {
         var line = Ship("a.ab", new string('n', 100_000));
