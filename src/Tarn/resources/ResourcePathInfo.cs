@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tarn;
 
 /// <summary>The index of the path list: logical path to entry, keys compared exactly.</summary>
@@ -20,14 +22,6 @@ public sealed class ResourcePathInfo
         }
     }
 
-    public bool TryGetResourcePath(string path, out ResourcePath resourcePath)
-    {
-        if (pathCaches.TryGetValue(path, out var found))
-        {
-            resourcePath = found;
-            return true;
-        }
-        resourcePath = null!;
-        return false;
-    }
+    public bool TryGetResourcePath(string path, [MaybeNullWhen(false)] out ResourcePath resourcePath) =>
+        pathCaches.TryGetValue(path, out resourcePath);
 }

@@ -1,26 +1,7 @@
-using System.Collections;
 using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Engine.Tests.Platform;
-
-/// <summary>Waits for one read in a routine and notes what it saw when resumed.</summary>
-public sealed class ReadWaiter : Component
-{
-    public UrlRead? read;
-    public int resumedAtFrame = -1;
-    public bool sawDone;
-
-    public void Begin(string url) => StartRoutine(Wait(url));
-
-    private IEnumerator Wait(string url)
-    {
-        read = UrlRead.Get(url);
-        yield return read;
-        resumedAtFrame = FrameTime.frameCount;
-        sawDone = read.isDone;
-    }
-}
 
 public sealed class UrlReadTests : WorldFixture
 {
@@ -76,7 +57,7 @@ public sealed class UrlReadTests : WorldFixture
 
     [Theory]
     [InlineData("missing", "no such file: ")]
-    [InlineData("folder", "")]
+    [InlineData("folder", "access denied: ")]
     [InlineData("http://127.0.0.1:1/x", "http reads are not supported yet")]
     [InlineData("ftp://127.0.0.1/x", "unsupported scheme 'ftp'")]
     [InlineData("bare", "a bare path is not a URL")]
