@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Engine;
 
 namespace Tarn;
@@ -13,7 +12,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     public Action? onUnzipComplete;
     public Action<float, string>? loadingAction;
 
-    private StreamWriter? _localList;
+    private LocalFileListWriter? _localList;
 
     public void Init(Action? onUnzipComplete, Action<float, string>? loadingAction)
     {
@@ -93,7 +92,9 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     private IEnumerator _StreamingAbCopyToLocal(OrderedDictionary<string, ResourceAb> dict)
     {
         Log.Debug(ResourcePathConfig.LOCAL_FILELIST_TXT_PATH);
-        if (OpenLocalList())
+        // Without a list no copy could be recorded as current, so copying would only be repeated next run.
+        var list = _localList = LocalFileListWriter.Create(ResourcePathConfig.LOCAL_FILELIST_TXT_PATH);
+        if (list is not null)
         {
             var i = 0;
             var n = dict.Count;
@@ -103,7 +104,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
                 if (target is null) continue;
                 if (!entry.needCopy)
                 {
-                    WriteLine(entry);
+                    list.Append(entry);
                     continue;
                 }
                 var read = UrlRead.Get(ShippedFiles.Source(entry.shortPath));
@@ -120,59 +121,16 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
                     loadingAction((float)i / n, target);
                     i++;
                 }
-                WriteLine(entry);
+                list.Append(entry);
             }
-            CloseLocalList();
+            list.Dispose();
+            _localList = null;
         }
         onUnzipComplete?.Invoke();
         if (_instance == this)
             Destroy();
         else
             SceneObject.Destroy(sceneObject);
-    }
-
-    private bool OpenLocalList()
-    {
-        var path = ResourcePathConfig.LOCAL_FILELIST_TXT_PATH;
-        try
-        {
-            _localList = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without a list no copy could be recorded as current; copying would only be repeated next run.
-            Log.Error("can't write the local file list:" + path + " " + e.Message);
-            return false;
-        }
-    }
-
-    private void WriteLine(ResourceAb entry)
-    {
-        try
-        {
-            _localList!.Write(entry.ToString());
-            _localList.Write('\n');
-            // Flushed line by line: a run cut short leaves a list naming exactly the files that are complete.
-            _localList.Flush();
-        }
-        catch (IOException e)
-        {
-            Log.Error("can't write the local file list:" + ResourcePathConfig.LOCAL_FILELIST_TXT_PATH + " " + e.Message);
-        }
-    }
-
-    private void CloseLocalList()
-    {
-        try
-        {
-            _localList?.Dispose();
-        }
-        catch (IOException e)
-        {
-            Log.Error("can't write the local file list:" + ResourcePathConfig.LOCAL_FILELIST_TXT_PATH + " " + e.Message);
-        }
-        _localList = null;
     }
 
     private static string? PrepareTarget(string shortPath)
@@ -212,6 +170,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     protected override void OnDestroy()
     {
         // A run stopped with its object keeps what it flushed; the handle must not stay open until finalisation.
-        CloseLocalList();
+        _localList?.Dispose();
+        _localList = null;
     }
 }

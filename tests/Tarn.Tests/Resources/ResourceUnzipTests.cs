@@ -191,6 +191,29 @@ public sealed class ResourceUnzipTests : ResourceRoots
         Assert.Equal([again, b], LocalList());
     }
 
+    [SkippableFact]
+    public void A_run_stopped_with_its_object_keeps_the_flushed_lines_and_lets_go_of_the_list()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "open files are looked up in /proc/self/fd");
+        var a = Ship("a.ab", "alpha");
+        WriteShippedList(a, Ship("b.ab", "beta"), Ship("c.ab", "gamma"));
+        var completions = 0;
+        var copied = 0;
+        var unzip = ResourceUnzip.Instance;
+
+        unzip.Init(() => completions++, (_, _) =>
+        {
+            copied++;
+            SceneObject.Destroy(unzip.sceneObject);
+        });
+        Host.RunFrames(10);
+
+        Assert.Equal([a], LocalList());
+        Assert.Equal((0, 1), (completions, copied));
+        var open = Directory.GetFiles("/proc/self/fd").Select(fd => new FileInfo(fd).LinkTarget).Where(t => t is not null);
+        Assert.DoesNotContain(LocalListPath, open);
+    }
+
     [Fact]
     public void A_file_is_replaced_as_a_whole_so_a_reader_of_the_old_copy_keeps_it_intact()
     {
