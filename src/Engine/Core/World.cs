@@ -38,6 +38,8 @@ public static partial class World
         RunSystems(CompletionSystems);
         TouchInput.Snapshot();
         KeyInput.Snapshot();
+        // Off-thread work (URL reads) lands here, before any component runs, so the whole frame sees one state of it.
+        MainThreadCompletions.Deliver();
         RunSystems(PointerSystems);
         RunStarts();
         RunUpdates(late: false);
@@ -69,6 +71,7 @@ public static partial class World
         _active = new Scene("Untitled") { isLoaded = true };
         Scenes.Add(_active);
         Routines.Reset();
+        MainThreadCompletions.Reset();
         FrameTime.Reset();
         TouchInput.Reset();
         KeyInput.Reset();
