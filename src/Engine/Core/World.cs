@@ -9,7 +9,6 @@ public static partial class World
     private static List<Component> _pendingStartSpare = new(256);
     private static readonly List<object> DestroyQueue = new(64);
     private static readonly List<Scene> Scenes = new();
-    private static readonly List<Action> CompletionSystems = new();
     private static readonly List<Action> PointerSystems = new();
     private static readonly List<Action> AnimationSystems = new();
     private static readonly List<Action> EffectSystems = new();
@@ -34,11 +33,9 @@ public static partial class World
         if (!float.IsFinite(deltaSeconds) || deltaSeconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
         FrameTime.Advance(deltaSeconds);
-        // Work finished off the main thread lands here, so everything this frame runs sees it.
-        RunSystems(CompletionSystems);
         TouchInput.Snapshot();
         KeyInput.Snapshot();
-        // Off-thread work (URL reads) lands here, before any component runs, so the whole frame sees one state of it.
+        // Off-thread work (URL reads, archive opens) lands here, before any component runs, so the whole frame sees one state of it.
         MainThreadCompletions.Deliver();
         RunSystems(PointerSystems);
         RunStarts();
@@ -60,7 +57,6 @@ public static partial class World
         _pendingStartSpare.Clear();
         DestroyQueue.Clear();
         Scenes.Clear();
-        CompletionSystems.Clear();
         PointerSystems.Clear();
         AnimationSystems.Clear();
         EffectSystems.Clear();
@@ -82,8 +78,6 @@ public static partial class World
 
     /// <summary>Services that keep class-wide state register here to be cleared by <see cref="Reset"/>.</summary>
     internal static event Action? ResetHooks;
-
-    internal static void AddCompletionSystem(Action system) => AddOnce(CompletionSystems, system);
 
     internal static void AddPointerSystem(Action system) => AddOnce(PointerSystems, system);
 
