@@ -32,6 +32,7 @@ public abstract class NetworkBase : IDisposable
     protected readonly object mLifecycleLock = new();
 
     private readonly List<NetworkEvent> mDispatchList = new();
+    private int mUpdating;
 
     protected NetworkBase(int maxReceiveBuffer)
     {
@@ -259,11 +260,20 @@ public abstract class NetworkBase : IDisposable
         }
     }
 
-    /// <summary>The update step: raw packets, then connection events.</summary>
+    /// <summary>The update step: raw packets, then connection events. One step runs at a time, since both passes use scratch
+    /// lists of the connection: a call made while a step runs (another thread, or a handler of this step) returns at once.</summary>
     public virtual void UpdateNetwork()
     {
-        UpdatePacket();
-        UpdateEvent();
+        if (Interlocked.CompareExchange(ref mUpdating, 1, 0) != 0) return;
+        try
+        {
+            UpdatePacket();
+            UpdateEvent();
+        }
+        finally
+        {
+            Volatile.Write(ref mUpdating, 0);
+        }
     }
 
     /// <summary>Base: does nothing.</summary>
