@@ -33,6 +33,9 @@ public abstract class NetworkBase : IDisposable
     private readonly List<NetworkEvent> mDispatchList = new();
     private int mUpdating;
 
+    [ThreadStatic]
+    private static ConnectionRun? tReceivingRun;
+
     protected NetworkBase(int maxReceiveBuffer)
     {
         mMaxReceiveBuffer = maxReceiveBuffer;
@@ -238,6 +241,10 @@ public abstract class NetworkBase : IDisposable
     {
     }
 
+    /// <summary>True on a receive thread whose attempt was told to end, as by a close from its own callback: what is left in its
+    /// buffer belongs to a closed connection and is not handed on.</summary>
+    protected static bool ReceiveStopped => tReceivingRun is { ReceiveWork: false };
+
     /// <summary>Called by the receive thread after each read with the count of valid bytes at the buffer's start; takes the whole
     /// packets from the front and leaves in <paramref name="length"/> the bytes still unconsumed, moved to the start.</summary>
     protected internal abstract void DoReceive(byte[] buffer, ref int length);
@@ -248,6 +255,7 @@ public abstract class NetworkBase : IDisposable
         var buffer = stream.mBuffer;
         var count = 0;
         Exception? failure = null;
+        tReceivingRun = run;
         try
         {
             while (run.ReceiveWork)
@@ -273,6 +281,7 @@ public abstract class NetworkBase : IDisposable
         }
         finally
         {
+            tReceivingRun = null;
             StreamBufferPool.RecycleStream(stream);
             if (failure == null)
             {

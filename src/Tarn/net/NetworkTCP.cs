@@ -172,7 +172,8 @@ public class NetworkTCP : NetworkBase
     /// <summary>The receive framing: hands every whole packet at the front of the buffer on, in order, and moves the rest
     /// to the start. A malformed packet (a total size below 18, one that cannot fit in the receive buffer, or a body that is not a
     /// <see cref="Result"/>) is logged as "Tcp receive package err : {0}\n {1}" and fails the connection with <c>ERROR_4</c>
-    /// instead of stalling the stream until the buffer fills.</summary>
+    /// instead of stalling the stream until the buffer fills. Once a callback has closed the connection, the packets still in the
+    /// buffer are not handed on.</summary>
     protected internal override void DoReceive(byte[] buffer, ref int length)
     {
         var handler = ReceiveResultHandle;
@@ -188,6 +189,7 @@ public class NetworkTCP : NetworkBase
                 p += DEF.HEAD_SIZE + total;
                 if (handler != null) handler(result, format, stat, seq, cmd, moudle);
                 else NetManager.Instance.ParseResult(result, format, stat, seq, cmd, moudle);
+                if (ReceiveStopped) break;
             }
         }
         catch (Exception e)

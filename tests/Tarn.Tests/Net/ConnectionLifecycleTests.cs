@@ -126,6 +126,36 @@ public class ConnectionLifecycleTests
         mOutput.WriteLine(runs + " pairs of concurrent closes; the slowest pair took " + slowest.TotalMilliseconds.ToString("0.0") + " ms");
     }
 
+    /// <summary>Replies that came in the same read as the one whose callback closed the connection belong to a closed connection:
+    /// they are not handed on (after a reconnect they would reach the new connection's listeners).</summary>
+    [Fact]
+    public void AfterACloseFromTheReceiveCallbackTheRestOfThatReadIsNotHandedOn()
+    {
+        using var server = new TestServer();
+        var seen = new List<int>();
+        var tcp = new NetworkTCP(4096);
+        tcp.ReceiveResultHandle = (r, _, _, _, _, _) =>
+        {
+            var level = r.Content.Unpack<LevelEnterRes>().LevelId;
+            lock (seen) seen.Add(level);
+            if (level == 1) tcp.Close();
+        };
+        tcp.SetHostPort("127.0.0.1", server.Port);
+        tcp.Connect();
+        using var peer = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), what: "connected");
+        var thread = (Thread?)null;
+        tcp.ReceiveResultHandle += (_, _, _, _, _, _) => thread ??= Thread.CurrentThread;
+        peer.GetStream().Write([
+            .. TestServer.ReplyPacket(new LevelEnterRes { LevelId = 1 }),
+            .. TestServer.ReplyPacket(new LevelEnterRes { LevelId = 2 }),
+            .. TestServer.ReplyPacket(new LevelEnterRes { LevelId = 3 }),
+        ]);
+        Wait.Assert(() => Volatile.Read(ref thread) != null, what: "first reply");
+        Assert.True(thread!.Join(TestServer.Timeout));
+        lock (seen) Assert.Equal([1], seen);
+    }
+
     public static TheoryData<string> ReceiveFailures => ["total size below 18", "packet larger than the buffer", "body that is not a Result"];
 
     private static byte[] Malformed(string kind)

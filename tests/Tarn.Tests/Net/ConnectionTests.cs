@@ -383,6 +383,29 @@ public class ConnectionTests
         Assert.Equal(0, sem.Count);
     }
 
+    /// <summary>A waiter told to give up ends at the next pulse even when another waiter takes the unit that pulse brought (two
+    /// attempts' send threads share one semaphore while the old one ends).</summary>
+    [Fact]
+    public void ASemaphoreWaiterThatGivesUpEndsEvenWhenAnotherTakesTheUnit()
+    {
+        var sem = new Networks.Semaphore();
+        var keepWaiting = 1;
+        bool? took = null;
+        var gaveUp = new Thread(() => took = sem.WaitResource(1, () => Volatile.Read(ref keepWaiting) != 0));
+        var taker = new Thread(() => sem.WaitResource());
+        gaveUp.Start();
+        taker.Start();
+        Wait.Assert(() => (gaveUp.ThreadState & taker.ThreadState & ThreadState.WaitSleepJoin) != 0, what: "both waiting");
+        Volatile.Write(ref keepWaiting, 0);
+        sem.ProduceResrouce();
+        Assert.True(gaveUp.Join(TestServer.Timeout));
+        Assert.True(taker.Join(TestServer.Timeout));
+        Assert.False(took);
+        Assert.Equal(0, sem.Count);
+        Assert.True(sem.WaitResource(0, () => true));
+        Assert.False(sem.WaitResource(0, () => false));
+    }
+
     [Fact]
     public void MessageQueueDisposalRecyclesOnceAndStaysUsable()
     {
