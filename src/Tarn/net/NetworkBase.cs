@@ -190,13 +190,22 @@ public abstract class NetworkBase : IDisposable
     }
 
     /// <summary>Under the life-cycle lock, for an attempt already forgotten: tells its threads to end, drops the raw packets not
-    /// yet handed on, and closes its socket.</summary>
+    /// yet handed on, and closes its socket. The send thread is told first, so a send cut short by the close is no failure of its
+    /// own; the receive thread always reads the closed socket once more (unless this close came from its own callback), so it
+    /// queues its closed event before "Disconnected!".</summary>
     protected virtual void DoClose(ConnectionRun run)
     {
-        run.StopWork();
+        run.SendWork = false;
         mReceiveMsgQueue.Clear();
-        run.Socket.Close();
-        if (run.Socket.Connected) throw new InvalidOperationException("Should close socket first!");
+        try
+        {
+            run.Socket.Close();
+            if (run.Socket.Connected) throw new InvalidOperationException("Should close socket first!");
+        }
+        finally
+        {
+            run.ReceiveWork = false;
+        }
     }
 
     /// <summary>Disposes and forgets the current attempt's socket without events (after a failed connect).</summary>
@@ -258,7 +267,9 @@ public abstract class NetworkBase : IDisposable
         tReceivingRun = run;
         try
         {
-            while (run.ReceiveWork)
+            // The run flag is looked at only after a read: a close on request makes the next read fail, and that failure is the
+            // thread's closed event; only a close from its own callback (or a failure of the other thread) ends it silently.
+            while (true)
             {
                 try
                 {
@@ -277,6 +288,7 @@ public abstract class NetworkBase : IDisposable
                     failure = e;
                     break;
                 }
+                if (!run.ReceiveWork) break;
             }
         }
         finally
