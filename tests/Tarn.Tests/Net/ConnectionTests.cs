@@ -450,17 +450,23 @@ public class ConnectionTests
     }
 
     [Fact]
-    public void BufferPoolHoldsAtMost501Arrays()
+    public void BufferPoolHoldsAtMost501ArraysAndHandsBackTheZeroFilledOnes()
     {
-        const int len = 999_983; // a length no other test uses
-        for (var i = 0; i < 600; i++) StreamBufferPool.RecycleBuffer(new byte[len]);
-        Assert.InRange(StreamBufferPool.BufferCount, 0, StreamBufferPool.BUFFER_POOL_SIZE + 1);
-        var n = 0;
-        while (StreamBufferPool.BufferCount > 0 && n < 1000)
+        StreamBufferPool.ResetForTests();
+        var recycled = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < 600; i++)
         {
-            StreamBufferPool.GetBuffer(len);
-            n++;
+            var bytes = new byte[] { 1, 2, 3, 4, 5, 6, 7 };
+            recycled.Add(bytes);
+            StreamBufferPool.RecycleBuffer(bytes);
         }
+        Assert.Equal(StreamBufferPool.BUFFER_POOL_SIZE + 1, StreamBufferPool.BufferCount);
+
+        var handedOut = Enumerable.Range(0, StreamBufferPool.BUFFER_POOL_SIZE + 2).Select(_ => StreamBufferPool.GetBuffer(7)).ToList();
+
+        Assert.All(handedOut.Take(StreamBufferPool.BUFFER_POOL_SIZE + 1), b => Assert.True(recycled.Contains(b) && b.All(x => x == 0)));
+        Assert.DoesNotContain(handedOut[^1], recycled);
+        Assert.Equal(0, StreamBufferPool.BufferCount);
     }
 
     [Fact]

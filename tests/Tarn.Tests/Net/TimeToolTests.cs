@@ -40,9 +40,26 @@ public class TimeToolTests
     }
 
     [Fact]
-    public void TheServerAddressIsASetting()
+    public async Task TheServerAddressIsASettingEachQueryReads()
     {
         Assert.Equal(TimeTool.DefaultTimeServerUrl, TimeTool.TimeServerUrl);
+        var (first, firstServed) = OneShotHttp("Date: Thu, 01 Jan 2026 00:00:00 GMT\r\n");
+        var (second, secondServed) = OneShotHttp("Date: Fri, 02 Jan 2026 00:00:00 GMT\r\n");
+        try
+        {
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + first + "/";
+            var fromFirst = TimeTool.GetNetDateTime();
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + second + "/";
+            var fromSecond = TimeTool.GetNetDateTime();
+
+            Assert.Equal(TimeSpan.FromDays(1), fromSecond - fromFirst);
+        }
+        finally
+        {
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+        }
+        await firstServed.WaitAsync(TestServer.Timeout);
+        await secondServed.WaitAsync(TestServer.Timeout);
     }
 
     [Fact]
