@@ -26,6 +26,7 @@ public static class PlaytestGame
     /// <summary>Plays level <paramref name="level"/> with a simulated player; <paramref name="seed"/> fixes the enemy's sides and the player's reactions and mistakes.</summary>
     public static GameResult Play(int level, PlayerProfile profile, int seed)
     {
+        FrameWatchdog.game = $"level {level} with the {profile.name} player, game seed {seed}";
         var (host, errors) = Boot(Seeds.Sides(seed), autoplay: false, new SimulatedPlayer(profile, new Random(Seeds.Player(seed))));
         GoToLevel(host, level);
         PressStart(host);
@@ -35,6 +36,7 @@ public static class PlaytestGame
     /// <summary>Plays level <paramref name="level"/> with the game's own bot (<c>--autoplay</c>), which presses the start button itself.</summary>
     public static GameResult PlayWithBot(int level, int seed)
     {
+        FrameWatchdog.game = $"level {level} with the bot, game seed {seed}";
         var (host, errors) = Boot(Seeds.Sides(seed), autoplay: true, player: null);
         GoToLevel(host, level);
         var fighter = Fighter();

@@ -16,12 +16,13 @@ public static class PlaytestRun
             var rows = new List<TableRow>();
             foreach (var level in levels)
             {
+                var settings = LevelTable.Get(level);
                 var window = DodgeWindow.Measure(level, Seeds.Game(runSeed, level, -2, 0));
                 for (var p = 0; p < players.Count; p++)
                 {
                     var stats = new CellStats();
                     for (var g = 0; g < games; g++) stats.Add(PlaytestGame.Play(level, players[p], Seeds.Game(runSeed, level, p, g)));
-                    rows.Add(new TableRow(level, LevelTable.Get(level).enemySpeed, window, players[p], stats));
+                    rows.Add(new TableRow(level, settings.fighterHp, settings.enemies.Sum(e => e.hp), settings.enemySpeed, window, players[p], stats));
                     progress?.Invoke($"level {level}, {players[p].name}: {stats.wins}/{stats.games} won ({clock.Elapsed.TotalSeconds:F0} s)");
                 }
             }

@@ -16,9 +16,12 @@ levels.Validators.Add(r =>
 var root = new RootCommand("Plays seeded headless games of every level with simulated players and prints win rates, hit points left and level lengths.") { games, seed, levels };
 root.SetAction(parse =>
 {
+    FrameWatchdog.Start(TimeSpan.FromSeconds(30));
     var chosen = parse.GetValue(levels) is { Length: > 0 } l ? l : Enumerable.Range(1, Game.Content.Levels.LevelTable.Count).ToArray();
+    var clock = System.Diagnostics.Stopwatch.StartNew();
     var report = PlaytestRun.Run(chosen, PlayerProfile.Table, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m));
     Console.Write(ResultTable.Format(report));
+    Console.Error.WriteLine($"{report.rows.Sum(r => r.stats.games)} games in {clock.Elapsed.TotalSeconds:0} s");
     if (report.passed) return 0;
     Console.Error.WriteLine("A self-check failed or a game stalled or logged an error.");
     return 1;

@@ -9,13 +9,13 @@ public static class ResultTable
     public static string Format(PlaytestReport report)
     {
         var text = new StringBuilder();
-        text.AppendLine("| level | enemy speed | dodge window (s) | player | win rate | 95% interval | HP left (mean) | length (mean s) | games |");
-        text.AppendLine("|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+        text.AppendLine("| level | fighter HP | enemy HP | enemy speed | dodge window (s) | player | win rate | 95% interval | HP left (mean) | length (mean s) | games |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
         foreach (var row in report.rows)
         {
             var s = row.stats;
             var (low, high) = s.winInterval;
-            text.AppendLine(Inv($"| {row.level} | {row.enemySpeed:0.00} | {row.dodgeWindow:0.00} | {row.player.name} | {s.winRate:P0} | {low:P0} – {high:P0} | {s.meanHpLeft:0.0} | {s.meanSeconds:0.0} | {s.games}{Faults(s)} |"));
+            text.AppendLine(Inv($"| {row.level} | {row.fighterHp} | {row.enemyHp} | {row.enemySpeed:0.00} | {row.dodgeWindow:0.00} | {row.player.name} | {100 * s.winRate:0}% | {100 * low:0}–{100 * high:0}% | {s.meanHpLeft:0.0} | {s.meanSeconds:0.0} | {s.games}{Faults(s)} |"));
         }
         text.AppendLine();
         foreach (var check in report.checks) text.AppendLine((check.passed ? "ok     " : "FAILED ") + check.name + ": " + check.detail);

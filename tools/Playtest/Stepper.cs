@@ -15,6 +15,7 @@ internal sealed class Stepper
     {
         _player?.BeforeStep(FrameTime.unscaledTime);
         _host.Step();
+        FrameWatchdog.Beat();
         if (_player == null) return;
         // A level load replaces the fighter; a destroyed one compares as absent.
         if (_fighter == null) _fighter = SceneObject.Find("Race_01")?.GetComponent<Contral>();

@@ -1,4 +1,4 @@
 namespace Playtest;
 
-/// <summary>One level × player cell of the table, with the level's measured dodge window.</summary>
-public sealed record TableRow(int level, float enemySpeed, float dodgeWindow, PlayerProfile player, CellStats stats);
+/// <summary>One level × player cell of the table, with the level's settings that set its difficulty and its measured dodge window.</summary>
+public sealed record TableRow(int level, int fighterHp, int enemyHp, float enemySpeed, float dodgeWindow, PlayerProfile player, CellStats stats);
