@@ -44,6 +44,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.CloseWindow();
             throw;
         }
+        _input.Hook();
     }
 
     /// <summary>When set, each frame steps the world by this many seconds instead of the real frame time (recordings, tests).</summary>
@@ -116,6 +117,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _input.Unhook();
         _audio.Dispose();
         _fonts.Dispose();
         _surface.Dispose();
@@ -125,11 +127,11 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame()
     {
-        HandleWindowKeys();
         var frame = Raylib.GetFrameTime();
         _overlay.Record(frame);
         _input.Feed(CurrentLetterbox());
         World.Step(fixedDelta ?? Math.Clamp(frame, 0f, MaxFrameSeconds));
+        HandleWindowKeys();
         _audio.Sync();
         Raylib.BeginDrawing();
         Draw();
@@ -139,8 +141,9 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.visible = !_overlay.visible;
+        // Read from the engine's snapshot, which keeps taps shorter than a frame.
+        if (KeyInput.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (KeyInput.WasPressed(Key.F3)) _overlay.visible = !_overlay.visible;
     }
 
     private void Draw()

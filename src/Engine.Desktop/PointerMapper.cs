@@ -16,11 +16,25 @@ public sealed class PointerMapper
     /// <summary>Reports this frame's pointer state; <paramref name="touches"/> are the touches other than the mouse.</summary>
     public void Feed(Letterbox box, Vector2 mouseWindow, bool mouseDown, ReadOnlySpan<RawTouch> touches)
     {
+        FeedMouse(box, mouseWindow, mouseDown);
+        FeedTouches(box, touches);
+    }
+
+    /// <summary>Reports one mouse state, a frame's or a single button event's; every press and release reported reaches the game.</summary>
+    public void FeedMouse(Letterbox box, Vector2 mouseWindow, bool mouseDown)
+    {
         var mouse = box.WindowToLogical(mouseWindow);
         if (mouseDown || _mouseDown) TouchInput.SetPointer(0, mouse, mouseDown);
         else TouchInput.SetMousePosition(mouse);
         _mouseDown = mouseDown;
+    }
 
+    /// <summary>Moves the mouse, keeping its button as last reported.</summary>
+    public void MoveMouse(Letterbox box, Vector2 mouseWindow) => FeedMouse(box, mouseWindow, _mouseDown);
+
+    /// <summary>Reports this frame's touches other than the mouse; those missing from the last report have ended.</summary>
+    public void FeedTouches(Letterbox box, ReadOnlySpan<RawTouch> touches)
+    {
         Array.Clear(_slotSeen);
         foreach (var t in touches)
         {

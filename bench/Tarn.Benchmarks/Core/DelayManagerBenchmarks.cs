@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Tarn.Benchmarks.Core;
 
-/// <summary>One scheduler pass over 10,000 pending delays of which 1% fire; each fired delay schedules its successor.</summary>
+/// <summary>Scheduler passes over 10,000 pending delays: one where nothing is due, against a priority queue's peek, and a busy one where 1% fire and each schedules its successor.</summary>
 [MemoryDiagnoser]
 public class DelayManagerBenchmarks
 {
@@ -14,20 +14,50 @@ public class DelayManagerBenchmarks
 
     private DelayManager _scheduler = null!;
     private Action _reschedule = null!;
+    private readonly PriorityQueue<Action, float> _queue = new();
+    private float _clock;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Targets = [nameof(PriorityQueuePeekNothingDue), nameof(PassNothingDue)])]
+    public void SetupIdle()
     {
-        DelayManager.ResetForTests();
-        ObjectPool.ResetForTests();
-        _scheduler = DelayManager.Instance;
-        _reschedule = () => _scheduler.AddDelay(Slots * Frame, _reschedule);
+        Reset();
+        AppTime.deltaTime = 0f;
+        for (var i = 0; i < Pending; i++)
+        {
+            var due = 1000f + i;
+            _scheduler.AddDelay(due, _reschedule);
+            _queue.Enqueue(_reschedule, due);
+        }
+        _scheduler.Update();
+    }
+
+    [GlobalSetup(Target = nameof(PassWithOnePercentDue))]
+    public void SetupBusy()
+    {
+        Reset();
         for (var i = 0; i < Pending; i++) _scheduler.AddDelay((1 + i % Slots) * Frame, _reschedule);
         AppTime.deltaTime = 0f;
         _scheduler.Update();
         AppTime.deltaTime = Frame;
     }
 
+    /// <summary>What a pass with nothing due costs at best: one look at the earliest due time.</summary>
+    [Benchmark(Baseline = true)]
+    public bool PriorityQueuePeekNothingDue() => _queue.TryPeek(out _, out var due) && due <= _clock;
+
     [Benchmark]
-    public void Update() => _scheduler.Update();
+    public void PassNothingDue() => _scheduler.Update();
+
+    [Benchmark]
+    public void PassWithOnePercentDue() => _scheduler.Update();
+
+    private void Reset()
+    {
+        DelayManager.ResetForTests();
+        ObjectPool.ResetForTests();
+        _scheduler = DelayManager.Instance;
+        _reschedule = () => _scheduler.AddDelay(Slots * Frame, _reschedule);
+        _queue.Clear();
+        _clock = 0f;
+    }
 }

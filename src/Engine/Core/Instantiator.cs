@@ -6,7 +6,8 @@ namespace Engine;
 
 /// <summary>Deep copies of object trees. Component fields that point into the copied tree are remapped to the copy; other references are kept.</summary>
 /// <remarks>Delegate fields and fields marked <see cref="NonCopiedAttribute"/> start at their defaults in the copy.
-/// Arrays and lists are copied; values implementing <see cref="ICopyOnInstantiate"/> copy themselves.</remarks>
+/// Arrays, lists, dictionaries, hash sets, queues and stacks are copied with their items remapped; values implementing <see cref="ICopyOnInstantiate"/> copy themselves.
+/// Any other collection would be shared with the template and is refused with an error naming the field.</remarks>
 internal static class Instantiator
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
@@ -71,7 +72,16 @@ internal static class Instantiator
     private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
         foreach (var field in FieldsOf(source.GetType()))
-            field.SetValue(target, Remap(field.GetValue(source), map));
+        {
+            try
+            {
+                field.SetValue(target, Remap(field.GetValue(source), map));
+            }
+            catch (NotSupportedException e)
+            {
+                throw new InvalidOperationException($"{source.GetType().Name}.{field.Name} on '{source.name}' cannot be copied: {e.Message} Mark the field [NonCopied] or use a collection the engine copies.", e);
+            }
+        }
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
@@ -107,15 +117,55 @@ internal static class Instantiator
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)CreateInstance(value.GetType());
-                var remapItems = !value.GetType().GetGenericArguments()[0].IsValueType;
-                foreach (var item in list) copy.Add(remapItems ? Remap(item, map) : item);
-                return copy;
-            }
+            case IEnumerable when value.GetType().IsGenericType:
+                return CopyCollection(value, map);
+            case IEnumerable:
+                throw new NotSupportedException($"a {value.GetType().Name} would be shared between the template and its copies.");
             default:
                 return value;
         }
+    }
+
+    /// <summary>A new collection of the same kind and comparer with remapped items; sharing one would let a copy change its template.</summary>
+    private static object CopyCollection(object value, Dictionary<object, object> map)
+    {
+        var type = value.GetType();
+        var kind = type.GetGenericTypeDefinition();
+        var arguments = type.GetGenericArguments();
+        if (kind == typeof(List<>))
+        {
+            var copy = (IList)CreateInstance(type);
+            foreach (var item in (IList)value) copy.Add(Remap(item, map));
+            return copy;
+        }
+        if (kind == typeof(Dictionary<,>))
+        {
+            var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry entry in (IDictionary)value) copy.Add(Remap(entry.Key, map)!, Remap(entry.Value, map));
+            return copy;
+        }
+        if (kind == typeof(HashSet<>))
+        {
+            var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var add = type.GetMethod("Add", [arguments[0]])!;
+            foreach (var item in (IEnumerable)value) add.Invoke(copy, [Remap(item, map)]);
+            return copy;
+        }
+        if (kind == typeof(Queue<>))
+        {
+            var copy = CreateInstance(type);
+            var enqueue = type.GetMethod("Enqueue", [arguments[0]])!;
+            foreach (var item in (IEnumerable)value) enqueue.Invoke(copy, [Remap(item, map)]);
+            return copy;
+        }
+        if (kind == typeof(Stack<>))
+        {
+            var copy = CreateInstance(type);
+            var push = type.GetMethod("Push", [arguments[0]])!;
+            // A stack lists its top first: pushing in reverse keeps the order.
+            foreach (var item in ((IEnumerable)value).Cast<object?>().Reverse()) push.Invoke(copy, [Remap(item, map)]);
+            return copy;
+        }
+        throw new NotSupportedException($"a {type.Name} would be shared between the template and its copies.");
     }
 }

@@ -5,17 +5,18 @@ public static class KeyInput
 {
     private static readonly int Count = Enum.GetValues<Key>().Length;
     private static readonly bool[] Held = new bool[Count];
-    private static readonly bool[] PressedPending = new bool[Count];
+    private static readonly int[] PressesPending = new int[Count];
     private static readonly bool[] PressedThisFrame = new bool[Count];
 
-    /// <summary>True in the frame after the key went down.</summary>
+    /// <summary>True in the frame after the key went down; several presses between two frames show in as many frames, one each.</summary>
     public static bool WasPressed(Key key) => PressedThisFrame[(int)key];
 
+    /// <summary>Whether the key is down as the host last reported it.</summary>
     public static bool IsDown(Key key) => Held[(int)key];
 
     public static void Press(Key key)
     {
-        if (!Held[(int)key]) PressedPending[(int)key] = true;
+        if (!Held[(int)key]) PressesPending[(int)key]++;
         Held[(int)key] = true;
     }
 
@@ -25,15 +26,15 @@ public static class KeyInput
     {
         for (var i = 0; i < Count; i++)
         {
-            PressedThisFrame[i] = PressedPending[i];
-            PressedPending[i] = false;
+            PressedThisFrame[i] = PressesPending[i] > 0;
+            if (PressedThisFrame[i]) PressesPending[i]--;
         }
     }
 
     internal static void Reset()
     {
         Array.Clear(Held);
-        Array.Clear(PressedPending);
+        Array.Clear(PressesPending);
         Array.Clear(PressedThisFrame);
     }
 }

@@ -26,11 +26,9 @@ public static class Analytics
         {
             lock (Gate)
             {
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                using var writer = new StreamWriter(stream);
-                writer.WriteLine(line);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
+                using var file = new AppendOnlyFile(path);
+                file.AppendLine(line, startOnNewLine: true);
+                file.FlushToDisk();
             }
         }
         catch (IOException e)

@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 
 namespace Engine;
 
-/// <summary>A persistent store of integers, floats and texts under text keys, kept in "prefs.db" (SQLite, WAL) in the data root.</summary>
-/// <remarks>Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file is reported, moved aside and replaced.</remarks>
+/// <summary>A persistent store of integers, floats and texts under text keys, kept in "prefs.db" (SQLite, WAL) in the data root. Safe to use from several threads.</summary>
+/// <remarks>Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file is reported, moved aside and replaced; a busy, locked or read-only one is reported to the caller as an <see cref="IOException"/> and left as it is.</remarks>
 public static class Preferences
 {
     public const string FileName = "prefs.db";
@@ -13,13 +13,28 @@ public static class Preferences
     private const int KindFloat = 1;
     private const int KindText = 2;
 
+    private static readonly object Gate = new();
+    private static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
     private static SqliteConnection? _connection;
+    private static SqliteTransaction? _batch;
     private static string? _openPath;
+    private static TimeSpan _busyTimeout = DefaultBusyTimeout;
 
-    static Preferences() => World.ResetHooks += Close;
+    static Preferences() => World.ResetHooks += () =>
+    {
+        Close();
+        _busyTimeout = DefaultBusyTimeout;
+    };
 
     /// <summary>The file of the open store.</summary>
     public static string path => Path.Combine(AppPaths.dataRoot, FileName);
+
+    /// <summary>How long a call waits for another process's lock on the store before it fails; takes effect when the store is next opened.</summary>
+    public static TimeSpan busyTimeout
+    {
+        get => _busyTimeout;
+        set => _busyTimeout = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The busy time-out must be positive.");
+    }
 
     public static void SetInt(string key, int value) => Write(key, KindInt, value.ToString(CultureInfo.InvariantCulture));
 
@@ -36,66 +51,134 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => Read(key, KindText) ?? defaultValue;
 
-    public static bool HasKey(string key)
+    public static bool HasKey(string key) => Run(cmd =>
     {
-        using var cmd = Connection().CreateCommand();
         cmd.CommandText = "SELECT 1 FROM prefs WHERE key = $key";
         cmd.Parameters.AddWithValue("$key", key);
         return cmd.ExecuteScalar() is not null;
-    }
+    });
 
-    public static void DeleteKey(string key)
+    /// <summary>How many keys the store holds.</summary>
+    public static long count => Run(cmd =>
     {
-        using var cmd = Connection().CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM prefs";
+        return (long)cmd.ExecuteScalar()!;
+    });
+
+    public static void DeleteKey(string key) => Run(cmd =>
+    {
         cmd.CommandText = "DELETE FROM prefs WHERE key = $key";
         cmd.Parameters.AddWithValue("$key", key);
-        cmd.ExecuteNonQuery();
-    }
+        return cmd.ExecuteNonQuery();
+    });
 
-    public static void DeleteAll()
+    public static void DeleteAll() => Run(cmd =>
     {
-        using var cmd = Connection().CreateCommand();
         cmd.CommandText = "DELETE FROM prefs";
-        cmd.ExecuteNonQuery();
+        return cmd.ExecuteNonQuery();
+    });
+
+    /// <summary>Runs the writes of <paramref name="writes"/> as one transaction: after a crash or a failure the store holds all of them or none.</summary>
+    public static void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (Gate)
+        {
+            if (_batch is not null)
+            {
+                writes();
+                return;
+            }
+            var connection = Connection();
+            SqliteTransaction transaction;
+            try
+            {
+                transaction = connection.BeginTransaction(deferred: false);
+            }
+            catch (SqliteException e)
+            {
+                throw Reported(e);
+            }
+            _batch = transaction;
+            try
+            {
+                writes();
+                transaction.Commit();
+            }
+            catch (SqliteException e)
+            {
+                throw Reported(e);
+            }
+            finally
+            {
+                _batch = null;
+                transaction.Dispose();
+            }
+        }
     }
 
     /// <summary>Writes the journal into the main file; values are already durable.</summary>
-    public static void Save()
+    public static void Save() => Run(cmd =>
     {
-        using var cmd = Connection().CreateCommand();
         cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
-        cmd.ExecuteNonQuery();
-    }
+        return cmd.ExecuteNonQuery();
+    });
 
     /// <summary>Closes the store; the next call reopens it (from the current data root).</summary>
     public static void Close()
     {
-        if (_connection is null) return;
-        _connection.Dispose();
-        _connection = null;
-        _openPath = null;
-        SqliteConnection.ClearAllPools();
+        lock (Gate)
+        {
+            if (_connection is null) return;
+            _batch = null;
+            _connection.Dispose();
+            _connection = null;
+            _openPath = null;
+            SqliteConnection.ClearAllPools();
+        }
     }
 
     private static void Write(string key, int kind, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using var cmd = Connection().CreateCommand();
-        cmd.CommandText = "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        cmd.Parameters.AddWithValue("$key", key);
-        cmd.Parameters.AddWithValue("$kind", kind);
-        cmd.Parameters.AddWithValue("$value", value);
-        cmd.ExecuteNonQuery();
+        Run(cmd =>
+        {
+            cmd.CommandText = "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$kind", kind);
+            cmd.Parameters.AddWithValue("$value", value);
+            return cmd.ExecuteNonQuery();
+        });
     }
 
     private static string? Read(string key, int kind)
     {
         ArgumentNullException.ThrowIfNull(key);
-        using var cmd = Connection().CreateCommand();
-        cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = $kind";
-        cmd.Parameters.AddWithValue("$key", key);
-        cmd.Parameters.AddWithValue("$kind", kind);
-        return cmd.ExecuteScalar() as string;
+        return Run(cmd =>
+        {
+            cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = $kind";
+            cmd.Parameters.AddWithValue("$key", key);
+            cmd.Parameters.AddWithValue("$kind", kind);
+            return cmd.ExecuteScalar() as string;
+        });
+    }
+
+    /// <summary>One command on the open store, under the store's lock, inside the running batch if there is one.</summary>
+    private static T Run<T>(Func<SqliteCommand, T> command)
+    {
+        lock (Gate)
+        {
+            using var cmd = Connection().CreateCommand();
+            cmd.Transaction = _batch;
+            try
+            {
+                return command(cmd);
+            }
+            catch (SqliteException e)
+            {
+                throw Reported(e);
+            }
+        }
     }
 
     private static SqliteConnection Connection()
@@ -107,26 +190,57 @@ public static class Preferences
         {
             _connection = Open(file);
         }
-        catch (SqliteException e)
+        catch (SqliteException e) when (IsDamage(e))
         {
             var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            EngineLog.Error($"The preferences store {file} is damaged ({e.Message}); it was moved to {aside} and a new store was created.");
             SqliteConnection.ClearAllPools();
             File.Move(file, aside);
             foreach (var extra in new[] { "-wal", "-shm" })
                 if (File.Exists(file + extra)) File.Move(file + extra, aside + extra);
+            EngineLog.Error($"The preferences store {file} is damaged ({e.Message}); it was moved to {aside} and a new store was created.");
             _connection = Open(file);
+        }
+        catch (SqliteException e)
+        {
+            throw Reported(e);
         }
         _openPath = file;
         return _connection;
     }
 
+    /// <summary>Only real corruption moves a store aside; busy, locked, read-only and unopenable stores are left for the caller to hear about.</summary>
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */;
+
+    private static IOException Reported(SqliteException e)
+    {
+        var file = _openPath ?? path;
+        var problem = e.SqliteErrorCode switch
+        {
+            5 or 6 => $"The preferences store {file} is locked by another process and stayed locked for {_busyTimeout.TotalSeconds:0.#} s",
+            8 => $"The preferences store {file} is read-only and cannot be written",
+            14 => $"The preferences store {file} cannot be opened",
+            _ => $"The preferences store {file} failed",
+        };
+        return new IOException($"{problem} ({e.Message}).", e);
+    }
+
     private static SqliteConnection Open(string file)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        var wait = _busyTimeout;
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = file,
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
+        }.ToString());
         try
         {
             connection.Open();
+            using (var busy = connection.CreateCommand())
+            {
+                busy.CommandText = $"PRAGMA busy_timeout = {(long)wait.TotalMilliseconds}";
+                busy.ExecuteNonQuery();
+            }
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL); PRAGMA quick_check;";
             using var reader = cmd.ExecuteReader();

@@ -12,7 +12,10 @@ public static class UIEvents
     }
 
     /// <summary>Calls <paramref name="call"/> with <paramref name="arg"/> on every enabled handler of type <typeparamref name="T"/> on <paramref name="target"/>; true if there was one. Handler errors are logged.</summary>
-    public static bool Execute<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call) where T : class
+    public static bool Execute<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call) where T : class => Execute(target, arg, call, guarded: true);
+
+    /// <summary>As <see cref="Execute{T, TArg}(SceneObject?, TArg, Action{T, TArg})"/>; unguarded, a handler's error ends the call and reaches the caller.</summary>
+    public static bool Execute<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call, bool guarded) where T : class
     {
         if (target is null || target == null || !target.activeInHierarchy) return false;
         var any = false;
@@ -22,6 +25,11 @@ public static class UIEvents
             if (comps[i] is T handler && comps[i].isActiveAndEnabled)
             {
                 any = true;
+                if (!guarded)
+                {
+                    call(handler, arg);
+                    continue;
+                }
                 try
                 {
                     call(handler, arg);
@@ -36,10 +44,13 @@ public static class UIEvents
     }
 
     /// <summary>Sends the event to the nearest handler from <paramref name="start"/> upwards; returns the object that handled it, or null.</summary>
-    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call) where T : class
+    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call) where T : class => ExecuteHierarchy(start, arg, call, guarded: true);
+
+    /// <summary>As <see cref="ExecuteHierarchy{T, TArg}(SceneObject?, TArg, Action{T, TArg})"/>; unguarded, a handler's error reaches the caller.</summary>
+    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call, bool guarded) where T : class
     {
         var handler = GetHandler<T>(start);
-        if (handler is not null) Execute(handler, arg, call);
+        if (handler is not null) Execute(handler, arg, call, guarded);
         return handler;
     }
 

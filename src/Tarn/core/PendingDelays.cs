@@ -12,6 +12,12 @@ internal sealed class PendingDelays
     // Index of the entry being examined while a pass runs; -1 outside it.
     private int _cursor = -1;
 
+    // No pending entry is due before this clock value; removals may leave it too early, which costs one walk that recomputes it.
+    private float _earliest = float.PositiveInfinity;
+
+    // Entries marked dead but left in the list; enough of them make the next pass walk to drop them.
+    private int _marked;
+
     public PendingDelays(object keeper) => _keeper = keeper;
 
     public List<Delay> delayList { get; private set; } = new();
@@ -30,6 +36,7 @@ internal sealed class PendingDelays
         delay.tiggerTime = triggerTime;
         delay.owner = _keeper;
         delayList.Add(delay);
+        if (triggerTime < _earliest) _earliest = triggerTime;
         return new DelayHandle(delay);
     }
 
@@ -42,6 +49,7 @@ internal sealed class PendingDelays
         if (!InPass)
         {
             if (giveBackNow && delayList.Remove(delay)) delay.Release(_keeper);
+            else _marked++;
         }
         else if (mNextAliveList.Remove(delay))
         {
@@ -62,22 +70,37 @@ internal sealed class PendingDelays
         }
         foreach (var delay in delayList) delay.Release(_keeper);
         delayList.Clear();
+        _earliest = float.PositiveInfinity;
+        _marked = 0;
     }
 
     /// <summary>Fires, in insertion order, every live delay due on the scheduler clock, including ones added by callbacks.</summary>
     public void Run()
     {
         if (InPass) return;
+        // Nothing can be due: a pass need not look at every pending delay.
+        if (_earliest > DelayManager.mTimeStartup && _marked * 2 <= delayList.Count) return;
         mNextAliveList.Clear();
         var completed = false;
+        var earliest = float.PositiveInfinity;
         try
         {
             for (_cursor = 0; _cursor < delayList.Count; _cursor++)
             {
                 var delay = delayList[_cursor];
-                if (delay.isDead) delay.Release(_keeper);
-                else if (delay.tiggerTime <= DelayManager.mTimeStartup) Fire(delay);
-                else mNextAliveList.Add(delay);
+                if (delay.isDead)
+                {
+                    delay.Release(_keeper);
+                }
+                else if (delay.tiggerTime <= DelayManager.mTimeStartup)
+                {
+                    Fire(delay);
+                }
+                else
+                {
+                    mNextAliveList.Add(delay);
+                    if (delay.tiggerTime < earliest) earliest = delay.tiggerTime;
+                }
             }
             completed = true;
         }
@@ -90,6 +113,9 @@ internal sealed class PendingDelays
             mNextAliveList = mTempList;
             mNextAliveList.Clear();
             _cursor = -1;
+            // After a failed pass the carried-over entries were not measured: walk again next time.
+            _earliest = completed ? earliest : float.NegativeInfinity;
+            _marked = 0;
         }
     }
 

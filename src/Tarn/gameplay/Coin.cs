@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 /// <summary>An amount of money far beyond integer range: a float amount in units that are powers of 1000.</summary>
 /// <remarks>
-/// Normalised amounts lie between 1 and 1000 in magnitude (or are 0), except in unit 0, which also holds fractions:
+/// Normalised amounts lie between 1 and 1000 in magnitude (or are 0, always in unit 0), except in unit 0, which also holds fractions:
 /// amounts below 1 are never moved into units below 0, since those have no name and would print and convert wrongly.
 /// A non-finite amount (say, from a division by zero) is stored as it is, without normalising.
 /// </remarks>
@@ -44,6 +44,13 @@ public class Coin
         {
             while (true)
             {
+                // Zero has no unit of its own: kept in a high one it would swallow whatever is added to it.
+                if (number == 0)
+                {
+                    flag = 0;
+                    break;
+                }
+                if ((number > PRECISION || number < -PRECISION) && flag == int.MaxValue) break;
                 if (number > PRECISION || number < -PRECISION || flag < 0)
                 {
                     number *= INVERSE_PRECISION;
@@ -161,7 +168,11 @@ public class Coin
     public override string ToString()
     {
         var text = number.ToString(CultureInfo.InvariantCulture);
-        if (text.Contains('.') && text.Length > 4) text = text[..5];
+        // An exponent form ("1.5E-05") keeps its exponent; only the digits before it are shortened.
+        var exponent = text.IndexOf('E');
+        var digits = exponent < 0 ? text : text[..exponent];
+        if (digits.Contains('.') && digits.Length > 4) digits = digits[..5];
+        text = exponent < 0 ? digits : digits + text[exponent..];
         if (flag <= 0) return text;
         return text + (flag <= (int)CoinType._ERROR_ ? ((CoinType)flag).ToString() : flag.ToString(CultureInfo.InvariantCulture));
     }
@@ -172,7 +183,7 @@ public class Coin
         var d = a.flag - b.flag;
         var h = d / 2;
         // Once an amount has reached 0 or infinity further steps change nothing; stopping keeps huge gaps cheap.
-        for (var i = 0; i < h && b.number != 0; i++) b.number /= PRECISION;
+        for (var i = 0; i < h && b.number != 0 && double.IsFinite(b.number); i++) b.number /= PRECISION;
         b.flag += h;
         for (var i = 0; i < d - h && a.number != 0 && double.IsFinite(a.number); i++) a.number *= PRECISION;
         a.flag -= d - h;

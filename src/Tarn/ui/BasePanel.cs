@@ -46,9 +46,10 @@ public abstract class BasePanel
         if (text != null) text.text = value;
     }
 
-    /// <summary>Schedules <paramref name="callback"/> on game time under <paramref name="name"/>; a name already recorded throws, and that delay stays pending unnamed.</summary>
+    /// <summary>Schedules <paramref name="callback"/> on game time under <paramref name="name"/>; a name already recorded throws before anything is scheduled.</summary>
     public void AddDelay(float delayTime, string name, Action callback)
     {
+        if (mDelayList.ContainsKey(name)) throw new ArgumentException($"A delay named '{name}' is already recorded on this panel.", nameof(name));
         var handle = DelayManager.Instance.AddDelay(delayTime, callback);
         mDelayList.Add(name, handle);
     }

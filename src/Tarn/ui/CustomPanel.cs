@@ -88,10 +88,10 @@ public abstract class CustomPanel : BasePanel, IPanel, IShow
     /// <summary>Cancels the named delays, deactivates the content and leaves the depth order; nothing for a panel never shown.</summary>
     public virtual void Hide()
     {
-        if (mPanelObject == null) return;
         StopAllDelay();
         IsShow = false;
-        mPanelObject.SetActive(false);
+        // A panel never shown has no content object yet; its delays are still cancelled.
+        if (mPanelObject != null) mPanelObject.SetActive(false);
         if (_info != null) UIManager.HidePanel(_info);
     }
 

@@ -61,8 +61,19 @@ public static class PanelManager
     public static void Update()
     {
         var count = _list.Count;
-        // A hook may hide panels; entries that left the list are not revisited.
-        for (var i = 0; i < count && i < _list.Count; i++) _list[i].panel.Update();
+        if (count == 0) return;
+        // A hook may hide or show panels; walking a copy gives every panel of the pass its call.
+        var snapshot = System.Buffers.ArrayPool<PanelInfo>.Shared.Rent(count);
+        _list.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++) snapshot[i].panel.Update();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<PanelInfo>.Shared.Return(snapshot);
+        }
     }
 
     public static void CreateCamera()

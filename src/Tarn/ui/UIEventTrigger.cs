@@ -84,7 +84,7 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
         {
             _m_dOnPress?.Invoke(true, eventData);
             if (_m_bTriggerPointerEventAgain)
-                UIEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(Parent(), eventData, static (h, d) => h.OnPointerDown(d));
+                UIEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(Parent(), eventData, static (h, d) => h.OnPointerDown(d), guarded: false);
         }
         catch (Exception e)
         {
@@ -102,7 +102,7 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
         {
             _m_dOnPress?.Invoke(false, eventData);
             if (_m_bTriggerPointerEventAgain)
-                UIEvents.ExecuteHierarchy<IPointerUpHandler, PointerEventData>(Parent(), eventData, static (h, d) => h.OnPointerUp(d));
+                UIEvents.ExecuteHierarchy<IPointerUpHandler, PointerEventData>(Parent(), eventData, static (h, d) => h.OnPointerUp(d), guarded: false);
         }
         catch (Exception e)
         {
@@ -122,7 +122,7 @@ public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpH
         {
             _m_dOnClick?.Invoke(sceneObject);
             if (_m_bTriggerPointerEventAgain)
-                UIEvents.ExecuteHierarchy<IPointerClickHandler, PointerEventData>(Parent(), eventData, static (h, d) => h.OnPointerClick(d));
+                UIEvents.ExecuteHierarchy<IPointerClickHandler, PointerEventData>(Parent(), eventData, static (h, d) => h.OnPointerClick(d), guarded: false);
         }
         catch (Exception e)
         {

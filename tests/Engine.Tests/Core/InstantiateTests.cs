@@ -116,4 +116,62 @@ public class InstantiateTests : WorldFixture
 
         protected override void Update() => updates++;
     }
+
+    [Fact]
+    public void Dictionaries_sets_queues_and_stacks_are_copied_with_items_remapped_order_and_comparer_kept()
+    {
+        var outside = new SceneObject("outside");
+        var root = new SceneObject("Keeper");
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        a.transform.SetParent(root.transform, false);
+        b.transform.SetParent(root.transform, false);
+        var keeper = root.AddComponent<CollectionKeeper>();
+        keeper.byName["a"] = a;
+        keeper.byName["outside"] = outside;
+        keeper.seen.Add("X");
+        keeper.waiting.Enqueue(a);
+        keeper.waiting.Enqueue(b);
+        keeper.stacked.Push(a);
+        keeper.stacked.Push(b);
+
+        var copy = SceneObject.Instantiate(root).GetComponent<CollectionKeeper>()!;
+        var copyA = copy.transform.Find("A")!.sceneObject;
+        var copyB = copy.transform.Find("B")!.sceneObject;
+
+        Assert.NotSame(keeper.byName, copy.byName);
+        Assert.Same(copyA, copy.byName["A"]);
+        Assert.Same(outside, copy.byName["outside"]);
+        Assert.Contains("x", copy.seen);
+        Assert.Equal([copyA, copyB], copy.waiting);
+        Assert.Equal([copyB, copyA], copy.stacked);
+        copy.waiting.Clear();
+        copy.seen.Clear();
+        Assert.Equal(2, keeper.waiting.Count);
+        Assert.Single(keeper.seen);
+    }
+
+    [Fact]
+    public void A_collection_the_engine_cannot_copy_is_refused_with_the_field_named()
+    {
+        var root = new SceneObject("Linked");
+        root.AddComponent<LinkedKeeper>().chain.AddLast(3);
+
+        var e = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(root));
+
+        Assert.Contains("LinkedKeeper.chain", e.Message);
+    }
+
+    public sealed class CollectionKeeper : Component
+    {
+        public readonly Dictionary<string, SceneObject> byName = new(StringComparer.OrdinalIgnoreCase);
+        public readonly HashSet<string> seen = new(StringComparer.OrdinalIgnoreCase);
+        public readonly Queue<SceneObject> waiting = new();
+        public readonly Stack<SceneObject> stacked = new();
+    }
+
+    public sealed class LinkedKeeper : Component
+    {
+        public readonly LinkedList<int> chain = new();
+    }
 }

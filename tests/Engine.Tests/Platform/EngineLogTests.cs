@@ -50,4 +50,43 @@ public class EngineLogTests : WorldFixture
             [new TextRun("Cash ", Color.white), new TextRun("500", Color.FromHex("#FFD700")), new TextRun(" <color=what>x", Color.white)],
             runs);
     }
+
+    [Fact]
+    public void A_lone_surrogate_is_written_as_a_replacement_and_the_log_goes_on()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "engine-log-" + Guid.NewGuid().ToString("N") + ".txt");
+        var sink = new FileLogSink(file);
+        EngineLog.AddSink(sink);
+        try
+        {
+            EngineLog.Info("broken \ud800 text");
+            EngineLog.Info("after");
+        }
+        finally
+        {
+            EngineLog.RemoveSink(sink);
+            sink.Dispose();
+        }
+        var lines = File.ReadAllLines(file);
+        File.Delete(file);
+        Assert.EndsWith("broken \ufffd text", lines[0]);
+        Assert.EndsWith("after", lines[1]);
+    }
+
+    [Fact]
+    public void A_failing_sink_does_not_stop_the_others_or_the_caller()
+    {
+        var kept = new MemoryLogSink();
+        EngineLog.SetSinks(new ThrowingSink(), kept);
+
+        EngineLog.Error("one");
+        EngineLog.Info("two");
+
+        Assert.Equal(["one", "two"], kept.Entries.Select(e => e.Message));
+    }
+
+    private sealed class ThrowingSink : ILogSink
+    {
+        public void Write(LogSeverity severity, string message) => throw new InvalidOperationException("sink broke");
+    }
 }

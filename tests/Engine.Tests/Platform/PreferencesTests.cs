@@ -1,3 +1,5 @@
+using Microsoft.Data.Sqlite;
+
 namespace Engine.Tests.Platform;
 
 public class PreferencesTests : TempDataRoot
@@ -54,5 +56,118 @@ public class PreferencesTests : TempDataRoot
         Assert.True(Log.Contains(LogSeverity.Error, "damaged"));
         var aside = Directory.GetFiles(Root, "prefs.db.damaged-*").Single(f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
         Assert.All(File.ReadAllBytes(aside).Take(100), b => Assert.Equal(0x5A, b));
+    }
+
+    [Fact]
+    public void A_store_locked_by_another_process_is_reported_to_the_caller_and_keeps_every_value()
+    {
+        for (var i = 0; i < 200; i++) Preferences.SetInt("k" + i, i);
+        Preferences.Close();
+        Preferences.busyTimeout = TimeSpan.FromMilliseconds(300);
+
+        using (HoldLock())
+        {
+            var e = Assert.Throws<IOException>(() => Preferences.GetInt("k7"));
+            Assert.Contains("locked", e.Message);
+            Assert.Throws<IOException>(() => Preferences.SetInt("k7", -1));
+        }
+
+        Assert.Empty(Directory.GetFiles(Root, "prefs.db.damaged-*"));
+        Assert.False(Log.Contains(LogSeverity.Error, "damaged"));
+        Assert.All(Enumerable.Range(0, 200), i => Assert.Equal(i, Preferences.GetInt("k" + i, -1)));
+    }
+
+    [Fact]
+    public async Task A_lock_released_within_the_busy_time_out_is_waited_for()
+    {
+        Preferences.SetInt("coins", 5);
+        Preferences.Close();
+        var holder = HoldLock();
+        var release = Task.Run(async () =>
+        {
+            await Task.Delay(200);
+            holder.Dispose();
+        });
+
+        Preferences.SetInt("coins", 6);
+
+        await release;
+        Assert.Equal(6, Preferences.GetInt("coins"));
+    }
+
+    [Fact]
+    public async Task Several_threads_share_the_store()
+    {
+        var workers = Enumerable.Range(0, 4).Select(t => Task.Run(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                Preferences.SetInt($"t{t}-{i}", i);
+                Assert.Equal(i, Preferences.GetInt($"t{t}-{i}", -1));
+                Preferences.Batch(() =>
+                {
+                    Preferences.SetFloat($"t{t}:x", i);
+                    Preferences.SetFloat($"t{t}:y", -i);
+                });
+            }
+        }));
+
+        await Task.WhenAll(workers);
+
+        Assert.Equal(4 * 302, Preferences.count);
+        Assert.All(Enumerable.Range(0, 4), t => Assert.Equal(-Preferences.GetFloat($"t{t}:x"), Preferences.GetFloat($"t{t}:y")));
+    }
+
+    [Fact]
+    public void A_failing_batch_keeps_none_of_its_writes()
+    {
+        Preferences.SetInt("scores_LEN", 1);
+
+        Assert.Throws<InvalidOperationException>(() => Preferences.Batch(() =>
+        {
+            Preferences.SetInt("scores_LEN", 3);
+            Preferences.SetInt("scores_0", 7);
+            throw new InvalidOperationException("cut short");
+        }));
+
+        Assert.Equal(1, Preferences.GetInt("scores_LEN"));
+        Assert.False(Preferences.HasKey("scores_0"));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_read_only_store_gets_a_clear_error_and_is_not_moved()
+    {
+        Skip.If(IsRoot(), "file permissions do not bind root");
+        Preferences.SetInt("coins", 5);
+        Preferences.Close();
+        var file = Path.Combine(Root, "prefs.db");
+        File.SetUnixFileMode(file, UnixFileMode.UserRead);
+        File.SetUnixFileMode(Root, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var e = Assert.ThrowsAny<IOException>(() => Preferences.SetInt("coins", 6));
+            Assert.DoesNotContain("moved", e.Message);
+        }
+        finally
+        {
+            File.SetUnixFileMode(Root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.False(Log.Contains(LogSeverity.Error, "moved"));
+        Assert.Empty(Directory.GetFiles(Root, "prefs.db.damaged-*"));
+    }
+
+    private static bool IsRoot() => File.Exists("/proc/self/status") && File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
+
+    /// <summary>Another connection, as another process would, holding the store's lock until disposed.</summary>
+    private SqliteConnection HoldLock()
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Root, "prefs.db"), Pooling = false }.ToString());
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; SELECT COUNT(*) FROM prefs; COMMIT;";
+        cmd.ExecuteNonQuery();
+        return other;
     }
 }

@@ -9,13 +9,15 @@ public sealed class MissingPackagesTests : IDisposable
     private readonly string _bin = Directory.CreateTempSubdirectory("tarn-ci-").FullName;
 
     [Theory]
-    [InlineData(true, true, "")]
-    [InlineData(false, true, "xvfb xauth")]
-    [InlineData(true, false, "fontconfig fonts-dejavu-core")]
-    [InlineData(false, false, "xvfb xauth fontconfig fonts-dejavu-core")]
-    public void Lists_only_what_is_missing_even_when_the_font_list_is_long(bool hasXvfb, bool hasFonts, string expected)
+    [InlineData(true, true, true, "")]
+    [InlineData(false, true, true, "xvfb xauth")]
+    [InlineData(true, false, true, "fontconfig fonts-dejavu-core")]
+    [InlineData(true, true, false, "libxtst6")]
+    [InlineData(false, false, false, "xvfb xauth fontconfig fonts-dejavu-core libxtst6")]
+    public void Lists_only_what_is_missing_even_when_the_font_list_is_long(bool hasXvfb, bool hasFonts, bool hasXtst, string expected)
     {
         if (hasXvfb) Fake("xvfb-run", "exit 0");
+        Fake("ldconfig", hasXtst ? "echo '\tlibXtst.so.6 (libc6,x86-64) => /usr/lib/x86_64-linux-gnu/libXtst.so.6'" : "echo '\tlibc.so.6 (libc6,x86-64) => /lib/x86_64-linux-gnu/libc.so.6'");
         // A long list with the match first: a reader that stops early makes fc-list die of SIGPIPE.
         Fake("fc-list", hasFonts
             ? "echo '/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf: DejaVu Sans:style=Book'; yes '/usr/share/fonts/x.ttf: Other:style=Regular' | head -n 200000"

@@ -40,6 +40,26 @@ public sealed class DelayManagerTests
     }
 
     [Fact]
+    public void After_idle_passes_and_removals_due_delays_still_fire_in_insertion_order()
+    {
+        var early = _scheduler.AddDelay(0.5f, Record("removed"));
+        _scheduler.AddDelay(1f, Record("a"));
+        _scheduler.AddDelay(0.75f, Record("b"));
+        _scheduler.RemoveDelay(early);
+
+        for (var i = 0; i < 6; i++) Frame(0.125f);
+        Assert.Empty(_fired);
+        Assert.Equal(0.625f, DelayManager.GetTimeStartUp());
+        _scheduler.AddDelay(0.125f, Record("c"));
+        Frame(0.125f);
+        Assert.Equal(["b", "c"], _fired);
+        Frame(0.125f);
+        Frame(0.125f);
+        Assert.Equal(["b", "c", "a"], _fired);
+        Assert.Empty(_scheduler.delayList);
+    }
+
+    [Fact]
     public void Time_scale_zero_stops_the_clock()
     {
         _scheduler.AddDelay(0.1f, Record("x"));

@@ -66,6 +66,21 @@ public sealed class DelayObjectTests
     }
 
     [Fact]
+    public void Removed_delays_do_not_pile_up_while_nothing_is_due()
+    {
+        var keep = _timer.AddDelay(1000f, Record("far"));
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (var i = 0; i < 50; i++) _timer.RemoveDelay(_timer.AddDelay(500f, Record("never")));
+            _host.Step();
+        }
+
+        Assert.InRange(_timer.delayList.Count, 1, 101);
+        Assert.False(keep.isDead);
+        Assert.Empty(_fired);
+    }
+
+    [Fact]
     public void Force_clear_all_postpones_component_delays_by_the_dropped_clock()
     {
         _host.RunFrames(11);
@@ -74,5 +89,10 @@ public sealed class DelayObjectTests
         DelayManager.Instance.ForceClearAll();
         _host.RunFrames(5);
         Assert.Empty(_fired);
+
+        // Due at clock 1.05 still: it fires once the restarted clock gets there again.
+        Assert.True(_host.RunUntil(() => _fired.Count > 0, 30), "the postponed delay never fired");
+        Assert.Equal(["x"], _fired);
+        Assert.InRange(DelayManager.GetTimeStartUp(), 1.05f, 1.16f);
     }
 }

@@ -7,10 +7,11 @@ namespace Tarn.Tests.Core;
 public sealed class LocalStorageTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tarn-storage-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _log;
 
     public LocalStorageTests()
     {
-        Fresh.State();
+        _log = Fresh.State();
         AppPaths.Configure(_root);
     }
 
@@ -93,5 +94,18 @@ public sealed class LocalStorageTests : IDisposable
         LocalStorage.LoadInt("coins", out var coins);
 
         Assert.Equal(120, coins);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(3)]
+    public void A_stored_length_beyond_what_the_store_holds_is_absent_with_an_error(int length)
+    {
+        Preferences.SetInt("big_LEN", length);
+        Preferences.SetInt("big_0", 1);
+
+        Assert.False(LocalStorage.LoadIntArray("big", out var arr));
+        Assert.Null(arr);
+        Assert.True(_log.Contains(LogSeverity.Error, "big_LEN"));
     }
 }

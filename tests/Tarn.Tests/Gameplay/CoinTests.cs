@@ -14,6 +14,9 @@ public sealed class CoinTests
     [InlineData(0.5, 2, "500K")]
     [InlineData(5, 681, "5_ERROR_")]
     [InlineData(7, 700, "7700")]
+    [InlineData(1.5E-05, 0, "1.5E-05")]
+    [InlineData(-1.23456E-07, 0, "-1.23E-07")]
+    [InlineData(0, 218, "0")]
     public void Normalises_and_prints_with_the_unit_name(double number, int flag, string expected)
     {
         Assert.Equal(expected, new Coin(number, flag).ToString());
@@ -128,5 +131,37 @@ public sealed class CoinTests
         Assert.Equal("1", aligned.ToString());
         Assert.True(aligned.Equals(copy));
         Assert.NotEqual(aligned.GetHashCode(), copy.GetHashCode());
+    }
+
+    [Fact]
+    public void A_zero_result_drops_its_unit_and_takes_what_is_added()
+    {
+        var nothing = new Coin(5, 218) - new Coin(5, 218);
+
+        Assert.Equal("100", (nothing + (Coin)100).ToString());
+    }
+
+    [Theory]
+    [InlineData(1.0, int.MinValue, 0.0, 0)]
+    [InlineData(1.0, int.MaxValue, 1.0, int.MaxValue)]
+    [InlineData(double.PositiveInfinity, 0, 1.0, int.MaxValue)]
+    [InlineData(5E-324, int.MaxValue, 1.0, int.MinValue)]
+    [InlineData(1E308, int.MaxValue, -1E308, int.MinValue)]
+    public async Task Extreme_units_end_in_bounded_time(double aNumber, int aFlag, double bNumber, int bFlag)
+    {
+        var work = Task.Run(() =>
+        {
+            var a = new Coin(aNumber, aFlag);
+            var b = new Coin(bNumber, bFlag);
+            _ = a == b;
+            _ = a + b;
+            _ = a - b;
+            _ = a < b;
+            _ = (double)a;
+            _ = a.ToString();
+        });
+
+        // A loop over every unit step would take seconds; a bounded one ends at once.
+        await work.WaitAsync(TimeSpan.FromSeconds(1));
     }
 }

@@ -198,6 +198,24 @@ public sealed class PanelManagerTests
     }
 
     [Fact]
+    public void A_hook_that_hides_a_panel_does_not_make_the_next_one_miss_its_call()
+    {
+        var first = new ProbePanel();
+        var second = new ProbePanel();
+        var third = new ProbePanel();
+        first.Show();
+        second.Show();
+        third.Show();
+        second.onUpdate = second.Hide;
+
+        UIManager.Update();
+
+        Assert.Equal((1, 1, 1), (first.updates, second.updates, third.updates));
+        UIManager.Update();
+        Assert.Equal((2, 1, 2), (first.updates, second.updates, third.updates));
+    }
+
+    [Fact]
     public void An_object_below_a_panel_maps_back_to_its_record_even_when_inactive()
     {
         var panel = new ProbePanel("UI/Prefab/Probe");

@@ -74,7 +74,7 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void Hiding_a_panel_that_was_never_shown_does_nothing()
+    public void Hiding_a_panel_that_was_never_shown_cancels_its_delays_and_touches_nothing_else()
     {
         var shown = new ProbePanel();
         shown.Show();
@@ -87,7 +87,7 @@ public sealed class PanelTests
         _host.RunFrames(3);
 
         Assert.Equal((false, null), (never.IsShow, never.info));
-        Assert.True(fired);
+        Assert.False(fired);
         Assert.Equal([shown.info!], UIManager.PanelList);
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
@@ -159,7 +159,7 @@ public sealed class PanelTests
     }
 
     [Fact]
-    public void Stop_delay_cancels_one_name_and_a_duplicate_name_throws_leaving_its_delay_pending()
+    public void Stop_delay_cancels_one_name_and_a_duplicate_name_throws_before_anything_is_scheduled()
     {
         var fired = new List<string>();
         var panel = new ProbePanel();
@@ -171,7 +171,7 @@ public sealed class PanelTests
         panel.StopDelay("missing");
         _host.RunFrames(5);
 
-        Assert.Equal(["y", "y2"], fired);
+        Assert.Equal(["y"], fired);
     }
 
     [Fact]

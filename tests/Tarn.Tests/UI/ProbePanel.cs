@@ -10,5 +10,12 @@ internal sealed class ProbePanel : CustomPanel
 
     public int updates { get; private set; }
 
-    public override void Update() => updates++;
+    /// <summary>Runs in this panel's per-frame hook (a hook that hides or shows panels, say).</summary>
+    public Action? onUpdate { get; set; }
+
+    public override void Update()
+    {
+        updates++;
+        onUpdate?.Invoke();
+    }
 }

@@ -172,6 +172,26 @@ public sealed class UIEventTriggerTests
         Assert.Equal((1, parentClicks), (childClicks, clicks));
     }
 
+    [Fact]
+    public void An_error_in_the_parent_that_an_event_is_sent_on_to_is_logged_by_the_trigger()
+    {
+        var at = new Vector2(540, 1500);
+        var holder = UIObjects.Create("holder", _left.transform.parent!, Vector2.Zero, new Vector2(300, 200), at);
+        holder.Rect().pivot = new Vector2(0.5f, 0.5f);
+        holder.AddComponent<Image>();
+        holder.AddComponent<FailingClickHandler>();
+        var child = UIObjects.Create("child", holder.transform);
+        child.Rect().Stretch();
+        child.AddComponent<Image>();
+        UIEventTrigger.Get(child, _triggerEventAgain: true)!.regOnClick(_ => _events.Add("child click"));
+        _host.Step();
+
+        UiWorld.Tap(_host, at);
+
+        Assert.Equal(["child click"], _events);
+        Assert.Contains(_log.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("VornEventTriggerListener OnPointerClick has Exception:\nSystem.InvalidOperationException: parent broke", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> Failures => new()
     {
         { "down", "VornEventTriggerListener OnPointerDown has Exception:\n" },
@@ -211,5 +231,10 @@ public sealed class UIEventTriggerTests
         Assert.Same(_left, again);
         Assert.Equal((true, false), (again._m_bTriggerPointerEventAgain, again._m_bOneClickPerFrame));
         Assert.Null(UIEventTrigger.Get(null));
+    }
+
+    public sealed class FailingClickHandler : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData eventData) => throw new InvalidOperationException("parent broke");
     }
 }

@@ -33,9 +33,9 @@ public static class EngineLog
                 {
                     sink.Write(severity, message);
                 }
-                catch (IOException)
+                catch (Exception)
                 {
-                    // A broken sink (closed console, full disk) must not take the program down.
+                    // A broken sink (closed console, full disk, a writer that rejects the text) must not take the program down.
                 }
             }
         }
