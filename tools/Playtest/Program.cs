@@ -19,7 +19,17 @@ root.SetAction(parse =>
     FrameWatchdog.Start(TimeSpan.FromSeconds(30));
     var chosen = parse.GetValue(levels) is { Length: > 0 } l ? l : Enumerable.Range(1, Game.Content.Levels.LevelTable.Count).ToArray();
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var report = PlaytestRun.Run(chosen, PlayerProfile.Table, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m));
+    PlaytestReport report;
+    try
+    {
+        report = PlaytestRun.Run(chosen, PlayerProfile.Table, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m));
+    }
+    catch (InvalidOperationException e)
+    {
+        // The game could not be driven as a player would (a screen or the fighter missing): a fault, not a result.
+        Console.Error.WriteLine("FAULT: " + e.Message);
+        return 1;
+    }
     Console.Write(ResultTable.Format(report));
     Console.Error.WriteLine($"{report.rows.Sum(r => r.stats.games)} games in {clock.Elapsed.TotalSeconds:0} s");
     if (report.passed) return 0;
