@@ -8,6 +8,7 @@ internal sealed class AudioMirror : IDisposable
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
     private readonly Dictionary<AudioSource, SourceState> _states = new();
     private readonly List<AudioSource> _gone = new();
+    private readonly List<AudioClip> _released = new();
     private readonly bool _ready;
     private int _frame;
 
@@ -28,6 +29,7 @@ internal sealed class AudioMirror : IDisposable
         var sources = AudioSource.all;
         for (var i = 0; i < sources.Count; i++) SyncSource(sources[i]);
         StopVanished();
+        FreeReleased();
     }
 
     public void Dispose()
@@ -49,7 +51,7 @@ internal sealed class AudioMirror : IDisposable
         var clip = source.playingClip;
         if (source.playCount != state.PlayCount && clip is not null && source.isPlaying)
         {
-            if (state.Clip is not null && !ReferenceEquals(state.Clip, clip)) Raylib.StopSound(SoundOf(state.Clip));
+            if (state.Clip is not null && !ReferenceEquals(state.Clip, clip)) StopIfLoaded(state.Clip);
             var sound = SoundOf(clip);
             Raylib.SetSoundVolume(sound, Math.Clamp(source.volume, 0f, 1f));
             Raylib.PlaySound(sound);
@@ -57,7 +59,7 @@ internal sealed class AudioMirror : IDisposable
         }
         else if (state.Clip is not null && !source.isPlaying)
         {
-            Raylib.StopSound(SoundOf(state.Clip));
+            StopIfLoaded(state.Clip);
             state.Clip = null;
         }
         else if (state.Clip is not null && source.loop && !Raylib.IsSoundPlaying(SoundOf(state.Clip)))
@@ -76,10 +78,30 @@ internal sealed class AudioMirror : IDisposable
         foreach (var source in _gone)
         {
             var clip = _states[source].Clip;
-            if (clip is not null) Raylib.StopSound(SoundOf(clip));
+            if (clip is not null) StopIfLoaded(clip);
             _states.Remove(source);
         }
         _gone.Clear();
+    }
+
+    /// <summary>Frees the device copies of clips whose archive closed with its objects; their sources were stopped above.</summary>
+    private void FreeReleased()
+    {
+        foreach (var clip in _sounds.Keys)
+            if (clip.isReleased) _released.Add(clip);
+        foreach (var clip in _released)
+        {
+            Raylib.StopSound(_sounds[clip]);
+            Raylib.UnloadSound(_sounds[clip]);
+            _sounds.Remove(clip);
+        }
+        _released.Clear();
+    }
+
+    // Stopping must not load: a released clip has no samples left to make a sound from.
+    private void StopIfLoaded(AudioClip clip)
+    {
+        if (_sounds.TryGetValue(clip, out var sound)) Raylib.StopSound(sound);
     }
 
     private unsafe Sound SoundOf(AudioClip clip)

@@ -21,7 +21,7 @@ public sealed class FontLoader : IDisposable
     public static FontLoader Load(string pattern = "DejaVu Sans:bold")
     {
         var loader = new FontLoader();
-        var file = FindFile(pattern);
+        var file = RememberedFontFiles.Find(pattern, FindFile);
         if (file is not null)
         {
             var loaded = Raylib.LoadFontEx(file, LoadSize, null, 0);

@@ -29,7 +29,7 @@ internal sealed class UiFontCache : IDisposable
 
     private Raylib_cs.Font Load(Engine.Font font)
     {
-        var file = FontLoader.FindFile(font.bold ? font.family + ":bold" : font.family);
+        var file = RememberedFontFiles.Find(font.bold ? font.family + ":bold" : font.family, FontLoader.FindFile);
         if (file is null || !(file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
         {
             EngineLog.Warning($"No system font for '{font}'; UI text uses the built-in font.");

@@ -10,6 +10,8 @@ if (args.Length is < 2 or > 3)
 var log = new MemoryLogSink();
 EngineLog.SetSinks(log, new ConsoleLogSink());
 Directory.CreateDirectory(args[1]);
+// Preferences (remembered font files among them) stay in the scenario's folder, never the user's.
+AppPaths.Configure(Path.Combine(args[1], "data"));
 var report = new ScenarioReport();
 var code = args[0] switch
 {

@@ -17,7 +17,7 @@ public class DelayManagerBenchmarks
     private readonly PriorityQueue<Action, float> _queue = new();
     private float _clock;
 
-    [GlobalSetup(Targets = [nameof(PriorityQueuePeekNothingDue), nameof(PassNothingDue)])]
+    [GlobalSetup(Targets = [nameof(PriorityQueuePeekNothingDue), nameof(DelayPassNothingDue)])]
     public void SetupIdle()
     {
         Reset();
@@ -45,9 +45,11 @@ public class DelayManagerBenchmarks
     [Benchmark(Baseline = true)]
     public bool PriorityQueuePeekNothingDue() => _queue.TryPeek(out _, out var due) && due <= _clock;
 
+    /// <summary>The scheduler's delay pass (clock and groups apart) when nothing is due.</summary>
     [Benchmark]
-    public void PassNothingDue() => _scheduler.Update();
+    public void DelayPassNothingDue() => _scheduler.UpdateDelay();
 
+    /// <summary>A whole scheduler update (clock, delays, groups) in which 1% of the delays fire.</summary>
     [Benchmark]
     public void PassWithOnePercentDue() => _scheduler.Update();
 

@@ -6,7 +6,8 @@ using Game.Extras;
 
 namespace Tarn.Benchmarks.Engine;
 
-/// <summary>One world step of a level in play: fighter, five enemies with animation controllers, arena, HUD, effect pools, the framework's frame drive and the bot playing.</summary>
+/// <summary>One world step of a level in steady play: fighter, five enemies with animation controllers, arena, HUD, effect pools, the framework's frame drive and the bot fighting.</summary>
+/// <remarks>Fighter and enemies are given hit points without end, so the measured steps are exchanges of blows, never a level's end or the next level's load.</remarks>
 [MemoryDiagnoser]
 public class LevelFrameBenchmark
 {
@@ -24,8 +25,13 @@ public class LevelFrameBenchmark
         GameContent.Register();
         GameExtras.Install(autoplay: true);
         SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene);
+        var fighter = SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
+        fighter.mHP = int.MaxValue / 2;
+        foreach (var enemy in SceneObject.Find("EnemyManager")!.GetComponent<EnemyManager>()!.mEnemys) enemy.mHp = int.MaxValue / 2;
         // Past the start screen and into the fights.
         _host.RunFrames(600);
+        if (fighter.mEnemy == null || !fighter.mStartGame) throw new InvalidOperationException("The bot did not reach the first fight.");
+        fighter.mEnemy.mHp = int.MaxValue / 2;
     }
 
     [GlobalCleanup]

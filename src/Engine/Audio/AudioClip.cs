@@ -16,7 +16,7 @@ public sealed class AudioClip
 
     public string name { get; }
 
-    public float[] samples { get; }
+    public float[] samples { get; private set; }
 
     public int frequency { get; }
 
@@ -26,4 +26,13 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds.</summary>
     public float length => sampleFrames / (float)frequency;
+
+    /// <summary>True once the archive it came from closed with its objects: it has no samples and plays nothing.</summary>
+    public bool isReleased { get; private set; }
+
+    internal void Release()
+    {
+        samples = [];
+        isReleased = true;
+    }
 }

@@ -24,7 +24,7 @@ public sealed class AudioSource : Component
     /// <summary>The clip being played (may differ from <see cref="clip"/> after a one-shot).</summary>
     public AudioClip? playingClip { get; private set; }
 
-    public bool isPlaying => _playing && playingClip is not null && (loop || _time < playingClip.length);
+    public bool isPlaying => _playing && playingClip is { isReleased: false } && (loop || _time < playingClip.length);
 
     /// <summary>Seconds into the playing clip.</summary>
     public float time => _time;

@@ -35,6 +35,8 @@ public static partial class World
         FrameTime.Advance(deltaSeconds);
         TouchInput.Snapshot();
         KeyInput.Snapshot();
+        // Off-thread work (URL reads, archive opens) lands here, before any component runs, so the whole frame sees one state of it.
+        MainThreadCompletions.Deliver();
         RunSystems(PointerSystems);
         RunStarts();
         RunUpdates(late: false);
@@ -65,6 +67,7 @@ public static partial class World
         _active = new Scene("Untitled") { isLoaded = true };
         Scenes.Add(_active);
         Routines.Reset();
+        MainThreadCompletions.Reset();
         FrameTime.Reset();
         TouchInput.Reset();
         KeyInput.Reset();

@@ -13,11 +13,22 @@ public sealed class HeadlessHost
 
     public float fixedDelta { get; }
 
-    public void Step() => World.Step(fixedDelta);
+    /// <summary>
+    /// How long a step waits for off-thread work (URL reads) begun before it; zero steps at once.
+    /// The headless clock is virtual, so waiting makes such work finish within one frame, the same on every run.
+    /// </summary>
+    public TimeSpan backgroundWait { get; set; } = TimeSpan.FromSeconds(10);
+
+    public void Step()
+    {
+        if (backgroundWait > TimeSpan.Zero && !MainThreadCompletions.WaitForOutstanding(backgroundWait))
+            EngineLog.Warning($"Background work still running after {backgroundWait.TotalSeconds:0.#} s; the frame goes on without it.");
+        World.Step(fixedDelta);
+    }
 
     public void RunFrames(int frames)
     {
-        for (var i = 0; i < frames; i++) World.Step(fixedDelta);
+        for (var i = 0; i < frames; i++) Step();
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds (checked before each step); false if it did not within <paramref name="maxFrames"/>.</summary>
@@ -26,7 +37,7 @@ public sealed class HeadlessHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            World.Step(fixedDelta);
+            Step();
         }
         return condition();
     }

@@ -61,6 +61,7 @@ public sealed class DelayManager : Singleton<DelayManager>
     public void UpdateTime() => mTimeStartup += AppTime.deltaTime;
 
     /// <summary>One pass over the pending delays, in insertion order; delays added by callbacks are examined in the same pass.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void UpdateDelay() => mPending.Run();
 
     /// <summary>One pass over the running groups: each fires at most its current entry; finished groups are given back.</summary>

@@ -12,10 +12,11 @@ internal sealed class PendingDelays
     // Index of the entry being examined while a pass runs; -1 outside it.
     private int _cursor = -1;
 
-    // No pending entry is due before this clock value; removals may leave it too early, which costs one walk that recomputes it.
-    private float _earliest = float.PositiveInfinity;
+    // No pass needs to walk before the clock reaches this: the earliest due time, or minus infinity once enough
+    // dead entries wait to be dropped. Removals may leave it too early, which costs one walk that recomputes it.
+    private float _walkAt = float.PositiveInfinity;
 
-    // Entries marked dead but left in the list; enough of them make the next pass walk to drop them.
+    // Entries marked dead but left in the list.
     private int _marked;
 
     public PendingDelays(object keeper) => _keeper = keeper;
@@ -35,8 +36,15 @@ internal sealed class PendingDelays
         delay.isDead = false;
         delay.tiggerTime = triggerTime;
         delay.owner = _keeper;
+        if (delayList.Count == delayList.Capacity)
+        {
+            // The two lists trade places after each walk: growing them together keeps either one from growing later, in steady play.
+            var capacity = Math.Max(8, delayList.Capacity * 2);
+            delayList.Capacity = capacity;
+            if (mNextAliveList.Capacity < capacity) mNextAliveList.Capacity = capacity;
+        }
         delayList.Add(delay);
-        if (triggerTime < _earliest) _earliest = triggerTime;
+        if (triggerTime < _walkAt) _walkAt = triggerTime;
         return new DelayHandle(delay);
     }
 
@@ -49,7 +57,7 @@ internal sealed class PendingDelays
         if (!InPass)
         {
             if (giveBackNow && delayList.Remove(delay)) delay.Release(_keeper);
-            else _marked++;
+            else if (++_marked * 2 > delayList.Count) _walkAt = float.NegativeInfinity;
         }
         else if (mNextAliveList.Remove(delay))
         {
@@ -70,16 +78,22 @@ internal sealed class PendingDelays
         }
         foreach (var delay in delayList) delay.Release(_keeper);
         delayList.Clear();
-        _earliest = float.PositiveInfinity;
+        _walkAt = float.PositiveInfinity;
         _marked = 0;
     }
 
     /// <summary>Fires, in insertion order, every live delay due on the scheduler clock, including ones added by callbacks.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void Run()
     {
-        if (InPass) return;
         // Nothing can be due: a pass need not look at every pending delay.
-        if (_earliest > DelayManager.mTimeStartup && _marked * 2 <= delayList.Count) return;
+        if (_walkAt > DelayManager.mTimeStartup) return;
+        Walk();
+    }
+
+    private void Walk()
+    {
+        if (InPass) return;
         mNextAliveList.Clear();
         var completed = false;
         var earliest = float.PositiveInfinity;
@@ -114,7 +128,7 @@ internal sealed class PendingDelays
             mNextAliveList.Clear();
             _cursor = -1;
             // After a failed pass the carried-over entries were not measured: walk again next time.
-            _earliest = completed ? earliest : float.NegativeInfinity;
+            _walkAt = completed ? earliest : float.NegativeInfinity;
             _marked = 0;
         }
     }

@@ -13,6 +13,8 @@ internal static class FrameworkState
         SingletonMono<UpdateManager>.ResetForTests();
         SingletonMono<PoolManager>.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
+        SingletonMono<ResourceUnzip>.ResetForTests();
+        ResourcePathConfig.ResetForTests();
         UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();
         Utility.ResetForTests();

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>One kind of object an archive holds: its entry prefix, the type it yields, and how to build and release one.</summary>
+public abstract class ArchiveObjectKind
+{
+    /// <summary>A kind of entry prefix <paramref name="name"/> whose objects are <paramref name="objectType"/>.</summary>
+    protected ArchiveObjectKind(string name, Type objectType)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(objectType);
+        if (name.Contains('/')) throw new ArgumentException("A kind name is one path segment.", nameof(name));
+        this.name = name;
+        this.objectType = objectType;
+    }
+
+    /// <summary>The entry-name prefix of this kind, for example "audio" in "audio/Strike".</summary>
+    public string name { get; }
+
+    /// <summary>The type of the objects read; a read asking for a type this is not assignable to skips the kind.</summary>
+    public Type objectType { get; }
+
+    /// <summary>Builds the object of an entry; throws <see cref="InvalidDataException"/> when its bytes cannot make one.</summary>
+    protected internal abstract object Read(AssetArchive archive, string assetName, byte[] data);
+
+    /// <summary>Frees what an object holds when its archive closes with its objects; it stays safe to use and does nothing.</summary>
+    protected internal virtual void Release(object obj)
+    {
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,127 @@
+namespace Engine;
+
+/// <summary>An open archive file: named objects of several kinds, read synchronously, closed with or without them.</summary>
+public sealed class AssetArchive
+{
+    private readonly Dictionary<(string Kind, string Name), byte[]> _entries;
+    private readonly Dictionary<(string Kind, string Name), object> _read = new();
+
+    internal AssetArchive(string path, long offset, Dictionary<(string Kind, string Name), byte[]> entries)
+    {
+        this.path = path;
+        this.offset = offset;
+        _entries = entries;
+        name = Path.GetFileName(path);
+    }
+
+    /// <summary>The file name, without its folder.</summary>
+    public string name { get; }
+
+    /// <summary>The file it was opened from, as given.</summary>
+    public string path { get; }
+
+    /// <summary>Where the container starts in the file.</summary>
+    public long offset { get; }
+
+    /// <summary>False once <see cref="Close"/> has run.</summary>
+    public bool isOpen { get; private set; } = true;
+
+    /// <summary>Opens at once on the calling thread (the manifest archive); null with an error logged when it cannot.</summary>
+    public static AssetArchive? Open(string path, long offset = 0)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var entries = ArchiveReader.TryRead(path, offset, out var reason);
+        if (entries is not null) return new AssetArchive(path, offset, entries);
+        EngineLog.Error(OpenError(path, offset, reason));
+        return null;
+    }
+
+    /// <summary>Reads and indexes off the main thread; the completion comes on the main thread between frames.</summary>
+    public static ArchiveOpenOperation OpenAsync(string path, long offset, Action<AssetArchive?>? completed = null)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var op = new ArchiveOpenOperation(path, offset);
+        if (completed is not null) op.completed += completed;
+        ArchiveOpenQueue.Start(op);
+        return op;
+    }
+
+    /// <summary>True when the archive holds an object of that name and kind.</summary>
+    public bool Contains(string assetName, ArchiveObjectKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(kind);
+        return _entries.ContainsKey((kind.name, assetName));
+    }
+
+    /// <summary>The object of that name whose kind yields a <typeparamref name="T"/>; null when there is none or it cannot be read.</summary>
+    public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
+
+    /// <summary>The object of that name whose kind yields <paramref name="type"/>; each object is built once and shared.</summary>
+    public object? LoadAsset(string assetName, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(type);
+        if (!isOpen)
+        {
+            EngineLog.Error($"Archive '{path}' is closed; '{assetName}' cannot be read from it.");
+            return null;
+        }
+        foreach (var kind in ArchiveObjectKinds.all)
+        {
+            if (!type.IsAssignableFrom(kind.objectType)) continue;
+            var key = (kind.name, assetName);
+            if (_read.TryGetValue(key, out var done)) return done;
+            if (!_entries.TryGetValue(key, out var data)) continue;
+            return Build(kind, assetName, data);
+        }
+        return null;
+    }
+
+    /// <summary>Closes the archive; with its objects, every object read from it is released (clips go silent).</summary>
+    public void Close(bool withObjects)
+    {
+        if (!isOpen) return;
+        isOpen = false;
+        if (withObjects)
+        {
+            foreach (var ((kindName, assetName), obj) in _read) Release(kindName, assetName, obj);
+        }
+        _read.Clear();
+        _entries.Clear();
+    }
+
+    public override string ToString() => name;
+
+    internal static string OpenError(string path, long offset, string reason) =>
+        $"Archive '{path}' at offset {offset} did not open: {reason.TrimEnd('.')}.";
+
+    private void Release(string kindName, string assetName, object obj)
+    {
+        try
+        {
+            ArchiveObjectKinds.Find(kindName)?.Release(obj);
+        }
+        catch (Exception e)
+        {
+            // One object that fails to let go must not keep the others alive.
+            EngineLog.Error($"Archive '{path}': object '{assetName}' ({kindName}) failed to release: {e.Message}");
+        }
+    }
+
+    private object? Build(ArchiveObjectKind kind, string assetName, byte[] data)
+    {
+        try
+        {
+            var obj = kind.Read(this, assetName, data);
+            _read[(kind.name, assetName)] = obj;
+            return obj;
+        }
+        catch (Exception e)
+        {
+            // Content is data from disk: a bad object is reported and read as none, never thrown at the caller.
+            EngineLog.Error($"Archive '{path}': object '{assetName}' ({kind.name}) cannot be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text;
+using Engine;
+
+namespace Tarn.Tests.Resources;
+
+/// <summary>A fresh world over a throw-away data root and shipped root, with helpers to lay out shipped files and their list.</summary>
+public abstract class ResourceRoots : IDisposable
+{
+    protected ResourceRoots()
+    {
+        Log = Fresh.World(out var host);
+        Host = host;
+        Top = Directory.CreateTempSubdirectory("tarn-resources-").FullName;
+        DataRoot = Path.Combine(Top, "data");
+        ShippedRoot = Path.Combine(Top, "ShippedAssets");
+        Directory.CreateDirectory(DataRoot);
+        AppPaths.Configure(DataRoot, ShippedRoot);
+        ResourcePathConfig.ResetForTests();
+    }
+
+    protected MemoryLogSink Log { get; }
+
+    protected HeadlessHost Host { get; }
+
+    protected string Top { get; }
+
+    protected string DataRoot { get; }
+
+    protected string ShippedRoot { get; }
+
+    protected string PlatformFolder => Path.Combine(DataRoot, "Android");
+
+    protected string LocalListPath => Path.Combine(DataRoot, "filelist.txt");
+
+    protected string ShippedFolder => Path.Combine(ShippedRoot, "Android", "Android");
+
+    protected string[] Errors => Log.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message).ToArray();
+
+    /// <summary>Puts a file in the shipped platform folder and gives its file-list line, with the digests the packer would write.</summary>
+    protected string Ship(string shortPath, string content) => Ship(shortPath, Encoding.UTF8.GetBytes(content));
+
+    protected string Ship(string shortPath, byte[] content)
+    {
+        var path = Path.Combine(ShippedFolder, shortPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, content);
+        return LineOf(shortPath, content);
+    }
+
+    protected static string LineOf(string shortPath, byte[] content) =>
+        $"{shortPath} {Path.GetFileNameWithoutExtension(shortPath)} {Md5.GetMd5(content)} {CRC32.GetCRC32(content)} {content.Length}";
+
+    protected void WriteShippedList(params string[] lines)
+    {
+        Directory.CreateDirectory(Path.Combine(ShippedRoot, "Android"));
+        File.WriteAllText(Path.Combine(ShippedRoot, "Android", "filelist.txt"), string.Join("\n", lines) + "\n");
+    }
+
+    protected void WriteLocalList(params string[] lines) => File.WriteAllText(LocalListPath, string.Join("\n", lines) + "\n");
+
+    protected string[] LocalList() => File.ReadAllLines(LocalListPath);
+
+    protected string Local(string shortPath) => File.ReadAllText(Path.Combine(PlatformFolder, shortPath));
+
+    /// <summary>One copy run to its end; the progress reports it made, in order.</summary>
+    protected List<(float Fraction, string Path)> RunCopy(out int completions)
+    {
+        var progress = new List<(float, string)>();
+        var done = 0;
+        ResourceUnzip.Instance.Init(() => done++, (f, p) => progress.Add((f, p)));
+        Assert.True(Host.RunUntil(() => done > 0, 200), "the copy did not complete");
+        Host.Step();
+        completions = done;
+        return progress;
+    }
+
+    protected List<(float Fraction, string Path)> RunCopy()
+    {
+        var progress = RunCopy(out var completions);
+        Assert.Equal(1, completions);
+        return progress;
+    }
+
+    protected string Target(string shortPath) => DataRoot + "/Android/" + shortPath;
+
+    public void Dispose()
+    {
+        AppPaths.Configure(Fresh.ScratchDataRoot);
+        ResourcePathConfig.ResetForTests();
+        Directory.Delete(Top, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
