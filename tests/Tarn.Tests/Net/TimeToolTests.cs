@@ -62,6 +62,32 @@ public class TimeToolTests
         await served.WaitAsync(TestServer.Timeout);
     }
 
+    /// <summary>With a proxy configured for every address (as an environment setting does), a time server on 127.0.0.1 is
+    /// still asked directly, so the tests never leave the machine.</summary>
+    [Fact]
+    public async Task ALoopbackTimeServerIsAskedDirectlyEvenWhenAProxyIsSet()
+    {
+        var proxy = new TcpListener(IPAddress.Loopback, 0);
+        proxy.Start();
+        var saved = HttpClient.DefaultProxy;
+        var (port, served) = OneShotHttp("Date: Wed, 21 Oct 2015 07:28:00 GMT\r\n");
+        try
+        {
+            HttpClient.DefaultProxy = new FixedProxy(new Uri("http://127.0.0.1:" + ((IPEndPoint)proxy.LocalEndpoint).Port + "/"));
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + port + "/";
+            var time = TimeTool.GetNetDateTime();
+            Assert.False(proxy.Pending(), "the request went to the proxy");
+            Assert.Equal(new DateTime(2015, 10, 21, 7, 28, 0, DateTimeKind.Utc).ToLocalTime(), time);
+        }
+        finally
+        {
+            HttpClient.DefaultProxy = saved;
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+            proxy.Stop();
+        }
+        await served.WaitAsync(TestServer.Timeout);
+    }
+
     [Fact]
     public async Task AReplyWithoutADateHeaderGivesTheMinimumValue()
     {
