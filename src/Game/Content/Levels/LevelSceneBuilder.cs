@@ -39,7 +39,7 @@ public static class LevelSceneBuilder
         fighter.mCameraFollow = CameraRig.Build(fighter.transform, settings.theme);
 
         var manager = new SceneObject("EnemyManager").AddComponent<EnemyManager>();
-        for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], fighter));
+        for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], settings.enemySpeed, fighter));
     }
 
     private static Contral BuildFighter(LevelSettings settings)
@@ -57,7 +57,7 @@ public static class LevelSceneBuilder
         return fighter;
     }
 
-    private static Enemy BuildEnemy(int index, EnemySettings settings, Contral fighter)
+    private static Enemy BuildEnemy(int index, EnemySettings settings, float animationSpeed, Contral fighter)
     {
         var rig = EnemyModel.Build("Enemy" + (index + 1).ToString(CultureInfo.InvariantCulture), settings.look);
         rig.root.transform.position = new System.Numerics.Vector3(settings.x, 0f, 0f);
@@ -66,6 +66,7 @@ public static class LevelSceneBuilder
         enemy.mHp = settings.hp;
         enemy.mContral = fighter;
         enemy.EnemyAnimator = rig.animator;
+        rig.animator.speed = animationSpeed;
         enemy.mOriBody = rig.body;
         enemy.mBrokenBody = rig.brokenBody;
         enemy.mOriWeapon = rig.weapon;
