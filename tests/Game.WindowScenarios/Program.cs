@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|autoplay> <output folder>");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|autoplay|gallery> <output folder>");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -15,6 +15,7 @@ var code = args[0] switch
 {
     "panels" => PanelsScenario.Run(args[1], report),
     "autoplay" => AutoplayScenario.Run(args[1], report),
+    "gallery" => GalleryScenario.Run(args[1], report),
     _ => -1,
 };
 if (code == -1)
