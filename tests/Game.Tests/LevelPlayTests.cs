@@ -71,4 +71,18 @@ public class LevelPlayTests
         Assert.NotSame(fighter, _player.Fighter);
         Assert.Equal(1f, fill.fillAmount);
     }
+
+    [Fact]
+    public void On_the_win_screen_the_fighter_is_back_in_the_middle_lane_cheering_at_the_camera()
+    {
+        _player.Click("start", "Text");
+        _player.WinLevel();
+        _host.RunSeconds(1f);
+        var fighter = _player.Fighter;
+        Assert.Equal(0f, fighter.transform.position.Z, 3);
+        Assert.Equal(0f, fighter.transform.position.Y, 3);
+        // The camera looks down the level along +x, so facing it is facing -x.
+        Assert.True(fighter.transform.forward.X < -0.99f, $"the fighter faces {fighter.transform.forward}");
+        Assert.Equal("Victory", fighter.RaceAnimator!.currentStateName);
+    }
 }

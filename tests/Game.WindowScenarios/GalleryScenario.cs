@@ -26,10 +26,6 @@ internal static class GalleryScenario
         host.RunFrames(4);
         Shot(host, outDir, report, "windup");
 
-        if (!Step(host, report, "slash", () => Fighter()?.mEnemy is { } e && (e.SFX_Slash_L!.activeSelf || e.SFX_Slash_R!.activeSelf), 3000)) return 1;
-        host.RunFrames(1);
-        Shot(host, outDir, report, "slash");
-
         if (!Step(host, report, "strike", () => Fighter() is { } f && f.RaceAnimator!.currentStateName is "Attack_L" or "Attack_R" && f.RaceAnimator.normalizedTime > 0.36f, 3000)) return 1;
         Shot(host, outDir, report, "strike");
 
@@ -38,13 +34,19 @@ internal static class GalleryScenario
         Shot(host, outDir, report, "kill");
 
         if (!Step(host, report, "won", () => UIManager.FindPanel<WinPanel>() is { IsShow: true }, 9000)) return 1;
-        host.RunFrames(20);
+        var bot = extras.GetComponent<AutoPlayer>()!;
+        bot.enabled = false;
+        host.RunFrames(30);
         Shot(host, outDir, report, "win");
+        bot.enabled = true;
         report.Add("win-hp", Fighter()!.mHP.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         // The bot presses "next level" and "start"; once the fighter is at its first enemy the bot stops, so every blow lands.
         if (!Step(host, report, "next-fight", () => SceneControl.mCurrentScene == 2 && Fighter() is { IsTouchEnemy: true }, 3000)) return 1;
-        extras.GetComponent<AutoPlayer>()!.enabled = false;
+        bot.enabled = false;
+        if (!Step(host, report, "slash", () => Fighter()?.mEnemy is { } e && (e.SFX_Slash_L!.activeSelf || e.SFX_Slash_R!.activeSelf), 3000)) return 1;
+        host.RunFrames(2);
+        Shot(host, outDir, report, "slash");
         if (!Step(host, report, "hit", () => Fighter() is { } f && f.mHP < LevelTable.Get(2).fighterHp, 3000)) return 1;
         host.RunFrames(3);
         Shot(host, outDir, report, "hit");

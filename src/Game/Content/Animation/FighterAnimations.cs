@@ -72,6 +72,18 @@ public static class FighterAnimations
             .With(LegL, -8, 0, -10).With(LegR, -4, 0, 12)
             .With(ArmL, 0, 0, -82).With(ArmR, 0, 0, 88).With(ForearmR, -10)));
 
+    /// <summary>Hops on the spot with the sword raised, facing the camera, while the win screen shows.</summary>
+    public static AnimationClip Victory { get; } = BuildVictory();
+
+    private static AnimationClip BuildVictory()
+    {
+        var cheer = Stand.With(ArmR, -165, 0, 22).With(ForearmR, -15).With(ArmL, -150, 0, -28).With(ForearmL, -25).With(Head, -14).With(Chest, -4);
+        var down = cheer.At(0, 0.9f, 0).With(LegL, -30, 0, -4).With(ShinL, 50).With(LegR, -30, 0, 4).With(ShinR, 50);
+        var up = cheer.At(0, 1.32f, 0).With(LegL, -18, 0, -6).With(ShinL, 40).With(LegR, 8, 0, 6).With(ShinR, 30)
+            .With(ArmR, -175, 0, 15).With(ArmL, -160, 0, -35);
+        return PoseClip.Build("Victory", 0.7f, true, (0f, down), (0.28f, up), (0.52f, down), (0.7f, down));
+    }
+
     private static AnimationClip BuildRun()
     {
         var stride = new Pose(new(0, 0.97f, 0)).With(Spine, 6).With(Chest, 10).With(Head, -8)
@@ -123,7 +135,7 @@ public static class FighterAnimations
     {
         var g = new AnimationGraph("Fighter")
             .Bool("IsRun").Trigger("AtkIdle").Trigger("Left").Trigger("Right")
-            .Trigger("Attack_L").Trigger("Attack_R").Trigger("BeHit").Bool("IsDeath")
+            .Trigger("Attack_L").Trigger("Attack_R").Trigger("BeHit").Bool("IsDeath").Trigger("Victory")
             .State("Idle", Idle)
             .State("Run", Run)
             .State("AttackIdle", AttackIdle)
@@ -132,8 +144,10 @@ public static class FighterAnimations
             .State("Attack_L", AttackLeft)
             .State("Attack_R", AttackRight)
             .State("BeHit", BeHit)
-            .State("Death", Death);
+            .State("Death", Death)
+            .State("Victory", Victory);
         g.FromAny("Death", "IsDeath", 0.1f)
+            .FromAny("Victory", "Victory", 0.15f)
             .FromAny("BeHit", "BeHit", 0.05f)
             .On("Idle", "Run", "IsRun", 0.15f)
             .On("AttackIdle", "Run", "IsRun", 0.15f)
