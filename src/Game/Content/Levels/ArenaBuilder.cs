@@ -69,20 +69,18 @@ public static class ArenaBuilder
         Shapes.Make("BannerTrim", parent, PrimitiveMesh.Box, foot + new Vector3(0, 1.52f, -side * 0.34f), new Vector3(0.5f, 0.1f, 0.03f), new Color(0.95f, 0.78f, 0.25f));
     }
 
-    /// <summary>A chequered line painted across the lanes just ahead of the fighter's start, so the start reads as a place in the arena.</summary>
+    /// <summary>A chequered line painted across the lanes just ahead of the fighter's start, so the start reads as a place in the arena: a light band with dark squares on it, half the boxes of a full board.</summary>
     private static void StartLine(Transform parent, ArenaTheme theme)
     {
-        const float square = 0.3f, x = 0.55f;
-        var dark = new Color(0.12f, 0.12f, 0.15f);
-        var columns = (int)MathF.Round(2f * (WallZ - 2f) / square);
+        const float square = 0.26f, x = 0.55f;
+        var halfWidth = WallZ - 2f;
+        var columns = (int)MathF.Round(2f * halfWidth / square);
+        var dark = new Color(0.24f, 0.23f, 0.27f);
+        Shapes.Make("StartLine", parent, PrimitiveMesh.Box, new Vector3(x + square / 2f, 0.028f, 0), new Vector3(2f * square, 0.01f, columns * square), theme.laneLine * 0.92f + new Color(0, 0, 0, 0.08f));
         for (var row = 0; row < 2; row++)
         {
-            for (var i = 0; i < columns; i++)
-            {
-                var z = -(WallZ - 2f) + (i + 0.5f) * square;
-                var colour = (i + row) % 2 == 0 ? theme.laneLine : dark;
-                Shapes.Make("StartLine", parent, PrimitiveMesh.Box, new Vector3(x + row * square, 0.03f, z), new Vector3(square, 0.012f, square), colour);
-            }
+            for (var i = row % 2; i < columns; i += 2)
+                Shapes.Make("StartSquare", parent, PrimitiveMesh.Box, new Vector3(x + row * square, 0.034f, -halfWidth + (i + 0.5f) * square), new Vector3(square, 0.01f, square), dark);
         }
     }
 
