@@ -57,20 +57,21 @@ public static class FighterAnimations
             .With(LegL, -20, 0, -8).With(ShinL, 20)),
         (0.45f, Guard)).Event(0f, "PlayBeHit");
 
+    // Knocked over sideways, so the body lies across the lane where the camera sees it whole rather than stretched out towards the camera.
     public static AnimationClip Death { get; } = PoseClip.Build("Death", 1.2f, false,
         (0f, Guard),
-        (0.25f, Guard.At(0, 0.8f, -0.15f).With(Hips, -10).With(Chest, -25).With(Head, -20)
+        (0.25f, Guard.At(0.1f, 0.8f, -0.1f).With(Hips, -10, 0, 12).With(Chest, -25, 0, 8).With(Head, -20)
             .With(LegL, -50, 0, -8).With(ShinL, 80).With(LegR, -30, 0, 8).With(ShinR, 70)
             .With(ArmL, -30, 0, -50).With(ArmR, -40, 0, 50)),
-        (0.7f, Stand.At(0, 0.2f, -0.75f).With(Hips, -85).With(Chest, -5).With(Head, 10)
+        (0.7f, Stand.At(0.75f, 0.2f, 0f).With(Hips, -5, 0, 85).With(Chest, -5).With(Head, 10, 0, -10)
             .With(LegL, -12, 0, -10).With(LegR, -6, 0, 12).With(ShinL, 10)
-            .With(ArmL, 0, 0, -80).With(ArmR, 0, 0, 85).With(ForearmR, -10)),
-        (0.85f, Stand.At(0, 0.3f, -0.78f).With(Hips, -80).With(Head, 5)
+            .With(ArmL, -40, 0, -40).With(ArmR, -80, 0, 20).With(ForearmR, -10)),
+        (0.85f, Stand.At(0.72f, 0.3f, 0f).With(Hips, -5, 0, 80).With(Head, 5, 0, -8)
             .With(LegL, -20, 0, -10).With(LegR, -10, 0, 12)
-            .With(ArmL, 0, 0, -75).With(ArmR, 0, 0, 80)),
-        (1.2f, Stand.At(0, 0.17f, -0.8f).With(Hips, -88).With(Head, 12)
-            .With(LegL, -8, 0, -10).With(LegR, -4, 0, 12)
-            .With(ArmL, 0, 0, -82).With(ArmR, 0, 0, 88).With(ForearmR, -10)));
+            .With(ArmL, -40, 0, -35).With(ArmR, -75, 0, 20)),
+        (1.2f, Stand.At(0.78f, 0.17f, 0f).With(Hips, -5, 0, 88).With(Head, 12, 0, -12)
+            .With(LegL, -25, 0, -10).With(ShinL, 40).With(LegR, -4, 0, 12)
+            .With(ArmL, -45, 0, -40).With(ArmR, -85, 0, 15).With(ForearmR, -10)));
 
     /// <summary>Hops on the spot with the sword raised, facing the camera, while the win screen shows.</summary>
     public static AnimationClip Victory { get; } = BuildVictory();
