@@ -119,6 +119,7 @@ public static class FighterAnimations
         var leap = Guard.At(side * 0.3f, 1.3f, 0.2f).With(Hips, 0, side * 10).With(Chest, -12, side * 30)
             .With(ArmR, -170, 0, side * 12).With(ForearmR, -30).With(ArmL, -20, 0, -60)
             .With(LegL, -65, 0, -8).With(ShinL, 95).With(LegR, -30, 0, 8).With(ShinR, 85);
+        // The lunge ends a body's width short of an enemy two units ahead; the sword is in the right hand, so from the right lane the chest turns further to bring the blade onto the enemy.
         var cut = new Pose(new(0, 0.8f, 1.7f)).With(Hips, 0, -side * 10).With(Spine, 8).With(Chest, 22, side > 0 ? -15f : -25f).With(Head, -10, side * 15)
             .With(LegL, -70).With(ShinL, 70).With(LegR, 35).With(ShinR, 10)
             .With(ArmR, -65, 0, -side * 40).With(ForearmR, -10).With(ArmL, -15, 0, -65).With(ForearmL, -20);
