@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>A rectangle of whole texture pixels, origin bottom-left like screen rectangles.</summary>
+public readonly record struct PixelRect(int x, int y, int width, int height)
+{
+    public int xMax => x + width;
+
+    public int yMax => y + height;
+
+    /// <summary>True when the rectangle has area and lies inside a <paramref name="textureWidth"/> × <paramref name="textureHeight"/> picture.</summary>
+    public bool FitsIn(int textureWidth, int textureHeight) =>
+        x >= 0 && y >= 0 && width > 0 && height > 0 && (long)x + width <= textureWidth && (long)y + height <= textureHeight;
+}
