@@ -45,7 +45,8 @@ public sealed class WindowedTextureTests(ITestOutputHelper output) : IDisposable
         AssertColour(shot, Quarter(filled, left: true, bottom: false), Color.blue, "the filled image's drawn half shows blue above");
         AssertColour(shot, Quarter(filled, left: false, bottom: true), TexturesScenario.Background, "the unfilled half shows the panel");
         AssertColour(shot, Quarter(filled, left: false, bottom: false), TexturesScenario.Background, "the unfilled half shows the panel");
-        AssertColour(shot, Inset(filled.Centre + new Vector2(-300, 0), new Vector2(150, 350)), Color.red, Color.blue, "the drawn half holds two quadrants, not four squeezed");
+        // Squeezed, the whole texture would put its green quadrant just left of the fill edge; cropped, it is still red.
+        AssertColour(shot, Inset(filled.Centre + new Vector2(-50, -100), new Vector2(80, 150)), Color.red, "next to the fill edge the picture is cropped, not squeezed");
 
         var released = Screenshot.Load(Path.Combine(_dir, "released.png"));
         foreach (var place in new[] { whole, region, filled })
@@ -67,15 +68,12 @@ public sealed class WindowedTextureTests(ITestOutputHelper output) : IDisposable
     // Away from the edges, where smooth scaling blends neighbouring colours.
     private static (Vector2 Centre, Vector2 Size) Inset(Vector2 centre, Vector2 size) => (centre, size * 0.7f);
 
-    private static void AssertColour(Screenshot shot, (Vector2 Centre, Vector2 Size) area, Color expected, string what) =>
-        AssertColour(shot, area, expected, expected, what);
-
-    /// <summary>Every pixel of the area is one of the two colours (logical area, origin bottom-left; the picture's origin is top-left).</summary>
-    private static void AssertColour(Screenshot shot, (Vector2 Centre, Vector2 Size) area, Color a, Color b, string what)
+    /// <summary>Nearly every pixel of the area has the colour (logical area, origin bottom-left; the picture's origin is top-left).</summary>
+    private static void AssertColour(Screenshot shot, (Vector2 Centre, Vector2 Size) area, Color expected, string what)
     {
         var min = area.Centre - area.Size / 2;
         var max = area.Centre + area.Size / 2;
-        var share = shot.Share(min.X / 1080f, 1f - max.Y / 1920f, max.X / 1080f, 1f - min.Y / 1920f, c => Near(c, a) || Near(c, b));
+        var share = shot.Share(min.X / 1080f, 1f - max.Y / 1920f, max.X / 1080f, 1f - min.Y / 1920f, c => Near(c, expected));
         Assert.True(share > 0.98f, $"{what}: only {share:P0} of the pixels match");
     }
 
