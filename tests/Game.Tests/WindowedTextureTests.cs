@@ -48,8 +48,12 @@ public sealed class WindowedTextureTests(ITestOutputHelper output) : IDisposable
         // Squeezed, the whole texture would put its green quadrant just left of the fill edge; cropped, it is still red.
         AssertColour(shot, Inset(filled.Centre + new Vector2(-50, -100), new Vector2(80, 150)), Color.red, "next to the fill edge the picture is cropped, not squeezed");
 
+        var tinted = TexturesScenario.Tinted;
+        AssertColour(shot, Quarter(tinted, left: true, bottom: true), Color.red * TexturesScenario.Tint, "the image colour tints the texture");
+        AssertColour(shot, Quarter(tinted, left: false, bottom: false), Yellow * TexturesScenario.Tint, "the image colour tints the texture");
+
         var released = Screenshot.Load(Path.Combine(_dir, "released.png"));
-        foreach (var place in new[] { whole, region, filled })
+        foreach (var place in new[] { whole, region, filled, tinted })
             AssertColour(released, Inset(place.Centre, place.Size), TexturesScenario.Background, "a released texture draws nothing");
     }
 

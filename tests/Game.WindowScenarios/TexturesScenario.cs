@@ -7,7 +7,7 @@ using UI;
 
 namespace Game.WindowScenarios;
 
-/// <summary>A panel showing a texture read from an archive three ways (whole, a region, half filled); screenshots before and after the archive closes with its objects.</summary>
+/// <summary>A panel showing a texture read from an archive four ways (whole, a region, half filled, tinted); screenshots before and after the archive closes with its objects.</summary>
 internal static class TexturesScenario
 {
     public const int Side = 64;
@@ -15,6 +15,8 @@ internal static class TexturesScenario
     public static readonly (Vector2 Centre, Vector2 Size) Whole = (new Vector2(300, 1300), new Vector2(400, 400));
     public static readonly (Vector2 Centre, Vector2 Size) Region = (new Vector2(800, 1300), new Vector2(200, 400));
     public static readonly (Vector2 Centre, Vector2 Size) Filled = (new Vector2(540, 600), new Vector2(800, 400));
+    public static readonly (Vector2 Centre, Vector2 Size) Tinted = (new Vector2(540, 200), new Vector2(200, 200));
+    public static readonly Color Tint = new(0.5f, 1f, 1f);
 
     /// <summary>Red bottom-left, green bottom-right, blue top-left, yellow top-right.</summary>
     public static Color Quadrant(int x, int y) => (x < Side / 2, y < Side / 2) switch
@@ -93,6 +95,7 @@ internal static class TexturesScenario
             filled.type = ImageType.Filled;
             filled.fillMethod = FillMethod.Horizontal;
             filled.fillAmount = 0.5f;
+            Add(root, "Tinted", Tinted, new Sprite("whole", texture)).color = Tint;
             return root;
         });
     }
