@@ -21,10 +21,13 @@ public sealed class Texture
         this.pixels = pixels;
     }
 
+    /// <summary>The asset name it was read under, or the name it was made with.</summary>
     public string name { get; }
 
+    /// <summary>Width in pixels; kept after release.</summary>
     public int width { get; }
 
+    /// <summary>Height in pixels; kept after release.</summary>
     public int height { get; }
 
     /// <summary>RGBA bytes, rows from the top; empty once released. Do not write into it: a copy already on the GPU would not change.</summary>

@@ -8,5 +8,6 @@ public readonly record struct UvRect(Vector2 min, Vector2 max)
     /// <summary>The whole texture.</summary>
     public static UvRect unit => new(Vector2.Zero, Vector2.One);
 
+    /// <summary>Width and height as fractions of the texture.</summary>
     public Vector2 size => max - min;
 }
