@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The kinds of object that archives can hold; later kinds (documents, textures) register here.</summary>
+/// <summary>The kinds of object that archives can hold; later kinds (textures) register here.</summary>
 public static class ArchiveObjectKinds
 {
     private static readonly object Gate = new();
@@ -13,6 +13,10 @@ public static class ArchiveObjectKinds
         audio = new AudioClipObjectKind();
         manifest = new ManifestObjectKind();
         _all = [text, bytes, audio, manifest];
+        template = new TemplateObjectKind();
+        scene = new SceneObjectKind();
+        Register(template);
+        Register(scene);
     }
 
     /// <summary>UTF-8 text, read as a string.</summary>
@@ -26,6 +30,12 @@ public static class ArchiveObjectKinds
 
     /// <summary>The dependency table of the manifest archive, read as an <see cref="ArchiveManifest"/>.</summary>
     public static ArchiveObjectKind manifest { get; }
+
+    /// <summary>Template documents, read as a <see cref="SceneObject"/> template outside every scene.</summary>
+    public static ArchiveObjectKind template { get; }
+
+    /// <summary>Scene documents, read as a <see cref="SceneDocument"/>; their scene names are in the catalog while the archive is open.</summary>
+    public static ArchiveObjectKind scene { get; }
 
     /// <summary>Every kind, in registration order: the order a read of a general type tries them.</summary>
     public static IReadOnlyList<ArchiveObjectKind> all => _all;
