@@ -55,7 +55,7 @@ internal sealed class DocumentReader
     private string ReadDocument(JsonElement root, string kind)
     {
         if (root.ValueKind != JsonValueKind.Object) throw Fail("the document is not a JSON object");
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != DocumentFormat.Version)
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != DocumentFormat.Version)
             throw Fail($"the format is not {DocumentFormat.Version}");
         var foundKind = String(root, "kind");
         if (foundKind != kind) throw Fail($"it is a {foundKind} document, not a {kind} document");
@@ -152,7 +152,7 @@ internal sealed class DocumentReader
         {
             if (e.TryGetProperty(DocumentFormat.Ref, out var idElement))
             {
-                if (!idElement.TryGetInt64(out var id)) throw Fail("a reference id is not a number");
+                if (idElement.ValueKind != JsonValueKind.Number || !idElement.TryGetInt64(out var id)) throw Fail("a reference id is not a number");
                 if (!_ids.TryGetValue(id, out var found)) throw Fail($"the id {id} is dangling: nothing in the document has it");
                 if (!target.IsInstanceOfType(found)) throw Fail($"the id {id} is a {found.GetType().Name}, not a {target.Name}");
                 return found;
@@ -185,8 +185,8 @@ internal sealed class DocumentReader
             return e.ValueKind == JsonValueKind.String && e.GetString() is { Length: 1 } one ? one[0] : throw Expected("one character");
         if (type == typeof(float)) return Single(e);
         if (type == typeof(double)) return Double(e);
-        if (type == typeof(decimal)) return e.TryGetDecimal(out var m) ? m : throw Expected("a number");
-        if (type == typeof(ulong)) return e.TryGetUInt64(out var u) ? u : throw Expected("a whole number");
+        if (type == typeof(decimal)) return e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out var m) ? m : throw Expected("a number");
+        if (type == typeof(ulong)) return e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var u) ? u : throw Expected("a whole number");
         if (type.IsPrimitive) return Integer(type, e);
         if (type == typeof(Vector2)) return Floats(e, 2) is var v2 ? new Vector2(v2[0], v2[1]) : default;
         if (type == typeof(Vector3)) return Floats(e, 3) is var v3 ? new Vector3(v3[0], v3[1], v3[2]) : default;
@@ -224,7 +224,10 @@ internal sealed class DocumentReader
             return collection;
         }
         if (e.ValueKind != JsonValueKind.Object) throw Expected("an object with the collection's items");
-        var made = Activator.CreateInstance(type, Comparer(arguments[0], e))!;
+        var comparer = Comparer(arguments[0], e);
+        var made = comparer is null
+            ? Activator.CreateInstance(type)!
+            : type.GetConstructor([typeof(IEqualityComparer<>).MakeGenericType(arguments[0])])!.Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
             var add = type.GetMethod("Add", [arguments[0]])!;
@@ -276,7 +279,7 @@ internal sealed class DocumentReader
 
     private object Integer(Type type, JsonElement e)
     {
-        if (!e.TryGetInt64(out var n)) throw Expected("a whole number");
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var n)) throw Expected("a whole number");
         try
         {
             return Convert.ChangeType(n, type, CultureInfo.InvariantCulture);
@@ -339,7 +342,7 @@ internal sealed class DocumentReader
         Property(element, name) is { ValueKind: JsonValueKind.String } value ? value.GetString()! : throw Fail($"'{name}' is not a string");
 
     private int Int(JsonElement element, string name) =>
-        Property(element, name).TryGetInt32(out var value) ? value : throw Fail($"'{name}' is not a whole number");
+        Property(element, name) is { ValueKind: JsonValueKind.Number } number && number.TryGetInt32(out var value) ? value : throw Fail($"'{name}' is not a whole number");
 
     private bool Bool(JsonElement element, string what) => element.ValueKind switch
     {
