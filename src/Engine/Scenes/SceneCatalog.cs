@@ -33,9 +33,17 @@ public static class SceneCatalog
     {
         if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not in the scene catalog.", nameof(name));
         var created = new List<SceneObject>();
-        using (World.BuildingTemplate(created))
+        try
         {
-            build(new Scene(name));
+            using (World.BuildingTemplate(created))
+            {
+                build(new Scene(name));
+            }
+        }
+        catch
+        {
+            foreach (var obj in created) SceneObject.DestroyImmediate(obj);
+            throw;
         }
         return created.Where(o => o.transform.parent is null && o.IsAlive).ToArray();
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -14,8 +15,17 @@ internal static class DocumentFormat
     public const string TypeTag = "$type";
     public const string TaggedValue = "value";
 
+    private static readonly ConcurrentDictionary<Type, (string Key, FieldInfo Field)[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> KeyCache = new();
+
     /// <summary>The document key of each copied field: its name, or "Class.name" when a base class already used that name.</summary>
-    public static (string Key, FieldInfo Field)[] Fields(Type type)
+    public static (string Key, FieldInfo Field)[] Fields(Type type) => FieldCache.GetOrAdd(type, KeyFields);
+
+    /// <summary>The copied fields of <paramref name="type"/> by document key.</summary>
+    public static Dictionary<string, FieldInfo> FieldsByKey(Type type) =>
+        KeyCache.GetOrAdd(type, static t => Fields(t).ToDictionary(f => f.Key, f => f.Field, StringComparer.Ordinal));
+
+    private static (string Key, FieldInfo Field)[] KeyFields(Type type)
     {
         var fields = CopiedFields.Of(type);
         var keyed = new (string, FieldInfo)[fields.Length];

@@ -130,7 +130,7 @@ internal sealed class DocumentReader
     private void FillFields(Pending p)
     {
         if (p.Fields.ValueKind != JsonValueKind.Object) throw Fail($"the fields of a {p.Type.Name} are not a JSON object");
-        var fields = DocumentFormat.Fields(p.Type).ToDictionary(f => f.Key, f => f.Field, StringComparer.Ordinal);
+        var fields = DocumentFormat.FieldsByKey(p.Type);
         foreach (var property in p.Fields.EnumerateObject())
         {
             _where = $"{p.Type.Name}.{property.Name} {p.Place}";
@@ -258,7 +258,7 @@ internal sealed class DocumentReader
     {
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"the fields of a {type.Name}");
         var boxed = RuntimeHelpers.GetUninitializedObject(type);
-        var fields = DocumentFormat.Fields(type).ToDictionary(f => f.Key, f => f.Field, StringComparer.Ordinal);
+        var fields = DocumentFormat.FieldsByKey(type);
         var where = _where;
         foreach (var property in e.EnumerateObject())
         {

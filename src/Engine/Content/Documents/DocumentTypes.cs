@@ -49,9 +49,9 @@ internal static class DocumentTypes
 
     public static bool IsPathOnly(Type type) => Array.IndexOf(PathOnlyClasses, type) >= 0;
 
-    /// <summary>A struct of the engine or of a game assembly, stored by its fields.</summary>
+    /// <summary>A public struct of the engine or of a game assembly, stored by its fields.</summary>
     public static bool IsFieldStruct(Type type) =>
-        type.IsValueType && !type.IsEnum && !type.IsPrimitive && !IsScalar(type) && !type.IsGenericType && !type.IsByRefLike && UsesEngine(type.Assembly);
+        type.IsValueType && type.IsVisible && !type.IsEnum && !type.IsPrimitive && !IsScalar(type) && !type.IsGenericType && !type.IsByRefLike && UsesEngine(type.Assembly);
 
     /// <summary>The generic collection kind (List, Dictionary, ...) of <paramref name="type"/>, or null.</summary>
     public static Type? CollectionKind(Type type)
@@ -73,7 +73,7 @@ internal static class DocumentTypes
         if (Nullable.GetUnderlyingType(type) is { } inner) return Check(inner, depth + 1);
         if (type.IsEnum || IsScalar(type) || IsDataClass(type) || IsPathOnly(type)) return null;
         if (typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type)) return null;
-        if (type == typeof(object) || type.IsInterface || type.IsAbstract && !type.IsSealed && !type.IsArray) return null;
+        if (type == typeof(object) || type.IsInterface || type.IsAbstract && !type.IsSealed) return null;
         if (type.IsArray)
             return type.GetArrayRank() == 1 ? Check(type.GetElementType()!, depth + 1) : $"{NameOf(type)} is a multi-dimensional array";
         if (CollectionKind(type) is not null)
