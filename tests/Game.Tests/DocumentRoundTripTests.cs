@@ -27,8 +27,9 @@ public sealed class DocumentRoundTripTests : IDisposable
     {
         var paths = BuiltInResources.templatePaths;
         Assert.NotEmpty(paths);
+        var documents = paths.ToDictionary(p => p, p => ObjectDocument.Write(BuiltInResources.Load(p)!, p));
         var writer = new ArchiveWriter();
-        foreach (var path in paths) writer.Add(ArchiveObjectKinds.template, path, ObjectDocument.Write(BuiltInResources.Load(path)!, path));
+        foreach (var path in paths) writer.Add(ArchiveObjectKinds.template, path, documents[path]);
         var archive = Open(writer);
 
         foreach (var path in paths)
@@ -38,6 +39,7 @@ public sealed class DocumentRoundTripTests : IDisposable
             Assert.True(read is not null, $"{path} did not read: {string.Join(" | ", _log.Entries.Select(e => e.Message))}");
             Assert.Null(read.scene);
             Assert.Equal(TreeDump.Of([built]), TreeDump.Of([read]));
+            Assert.Equal(documents[path], ObjectDocument.Write(read, path));
             Assert.Equal(TreeDump.Of([SceneObject.Instantiate(built)]), TreeDump.Of([SceneObject.Instantiate(read)]));
         }
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
@@ -49,8 +51,9 @@ public sealed class DocumentRoundTripTests : IDisposable
         var names = SceneCatalog.sceneNames;
         Assert.NotEmpty(names);
         var built = names.ToDictionary(n => n, SceneCatalog.BuildTemplates);
+        var documents = names.ToDictionary(n => n, n => ObjectDocument.WriteScene(n, built[n]));
         var writer = new ArchiveWriter();
-        foreach (var name in names) writer.Add(ArchiveObjectKinds.scene, name, ObjectDocument.WriteScene(name, built[name]));
+        foreach (var name in names) writer.Add(ArchiveObjectKinds.scene, name, documents[name]);
         var archive = Open(writer);
         foreach (var name in names)
         {
@@ -58,6 +61,7 @@ public sealed class DocumentRoundTripTests : IDisposable
             Assert.True(read is not null, $"{name} did not read: {string.Join(" | ", _log.Entries.Select(e => e.Message))}");
             Assert.All(read.roots, r => Assert.Null(r.scene));
             Assert.Equal(TreeDump.Of(built[name]), TreeDump.Of(read.roots));
+            Assert.Equal(documents[name], ObjectDocument.WriteScene(name, read.roots));
         }
 
         foreach (var name in names)
@@ -73,13 +77,20 @@ public sealed class DocumentRoundTripTests : IDisposable
     {
         World.Reset();
         var log = Fresh.World(out var host);
-        if (archivePath is not null) Assert.NotNull(AssetArchive.Open(archivePath, 16));
+        var archive = archivePath is null ? null : AssetArchive.Open(archivePath, 16) ?? throw new InvalidOperationException("the archive did not open");
         Assert.True(SceneCatalog.LoadSceneNow(name), name);
         host.Step();
         Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
         var roots = new List<SceneObject>();
         SceneCatalog.activeScene.GetRootObjects(roots);
-        return TreeDump.Of(roots);
+        var dump = TreeDump.Of(roots);
+        if (archive is not null)
+        {
+            // The archive's scene took the name over from the code's builder: closing takes it out of the catalog.
+            archive.Close(withObjects: false);
+            Assert.False(SceneCatalog.Exists(name), $"{name} was not loaded from its document");
+        }
+        return dump;
     }
 
     private AssetArchive Open(ArchiveWriter writer)

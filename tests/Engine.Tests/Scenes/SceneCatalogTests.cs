@@ -103,4 +103,20 @@ public class SceneCatalogTests : WorldFixture
         Assert.Empty(Core.Recorder.Journal);
         Assert.Throws<ArgumentException>(() => SceneCatalog.BuildTemplates("Nowhere"));
     }
+
+    [Fact]
+    public void A_builder_that_fails_while_built_as_templates_throws_and_leaves_nothing_it_made_alive()
+    {
+        SceneObject? half = null;
+        SceneCatalog.Register("Broken", _ =>
+        {
+            half = new SceneObject("Half");
+            throw new InvalidOperationException("bad level data");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => SceneCatalog.BuildTemplates("Broken"));
+
+        Assert.False(half!.IsAlive);
+        Assert.NotNull(new SceneObject("after").scene);
+    }
 }
