@@ -14,6 +14,8 @@ internal static class FrameworkState
         SingletonMono<PoolManager>.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
         SingletonMono<ResourceUnzip>.ResetForTests();
+        SingletonMono<ResourceManager>.ResetForTests();
+        SingletonMono<AssetBundleManager>.ResetForTests();
         ResourcePathConfig.ResetForTests();
         UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();

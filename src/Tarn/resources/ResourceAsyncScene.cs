@@ -1,0 +1,105 @@
+using System.Collections;
+using Engine;
+
+namespace Tarn;
+
+/// <summary>The shared load handle of one logical path's scene: holds its archive and opens the scene additively on every request.</summary>
+public class ResourceAsyncScene : Async
+{
+    protected string? _resourcePath;
+    protected Scene? sceneObj;
+    protected bool _isDone;
+    protected float _progress;
+    public AssetBundleAsync? assetBundleAsync;
+    protected Action<Scene?>? loadCompleted;
+
+    // Only the first request takes an archive reference; it must come back when the handle is dropped, whatever the count.
+    private bool mHoldsBundle;
+
+    public string? resourcePath => _resourcePath;
+
+    /// <summary>The scene opened last by this handle, found by name once its load was applied; none before or when it failed.</summary>
+    public Scene? SceneObject => sceneObj;
+
+    public override bool isDone => _isDone;
+
+    public override float progress => _progress;
+
+    /// <summary>One more request of <paramref name="path"/>: the scene is opened once more, next to the open ones.</summary>
+    public virtual void Load(string path, Action<Scene?>? loadCompleted)
+    {
+        Load();
+        this.loadCompleted = loadCompleted;
+        _resourcePath = path;
+        LoadSceneFromBundle(path);
+    }
+
+    public override void Unload()
+    {
+        if (TryRelease() && refCount <= 0) ReleaseBundle();
+    }
+
+    /// <summary>Gives back the archive reference the first request took, if it is still held.</summary>
+    internal void ReleaseBundle()
+    {
+        if (!mHoldsBundle || assetBundleAsync is null) return;
+        mHoldsBundle = false;
+        AssetBundleManager.Instance.Unload(assetBundleAsync);
+    }
+
+    public override void OnNew()
+    {
+        _isDone = false;
+        _progress = 0f;
+        assetBundleAsync = null;
+        mHoldsBundle = false;
+        _Current = null;
+        _resourcePath = null;
+    }
+
+    public override string ToString() => _resourcePath ?? string.Empty;
+
+    private void LoadSceneFromBundle(string path)
+    {
+        var manager = ResourceManager.Instance;
+        string sceneName;
+        if (assetBundleAsync is not null)
+        {
+            if (!manager.ResourcePathInfo.TryGetResourcePath(path, out var again)) return;
+            sceneName = again.assetName;
+        }
+        else
+        {
+            if (!manager.ResourcePathInfo.TryGetResourcePath(path, out var entry))
+            {
+                Log.Error("can't load asset at path:" + path);
+                return;
+            }
+            sceneName = entry.assetName;
+            assetBundleAsync = AssetBundleManager.Instance.Load(entry.assetbunleName + ResourcePathConfig.AB_EXT);
+            mHoldsBundle = true;
+        }
+        manager.StartRoutine(_LoadAssetFromBundle(assetBundleAsync, sceneName));
+    }
+
+    private IEnumerator _LoadAssetFromBundle(AssetBundleAsync bundle, string sceneName)
+    {
+        yield return bundle;
+        var open = SceneCatalog.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        yield return open;
+        sceneObj = open.succeeded ? Newest(sceneName) : null;
+        _isDone = true;
+        _Current = sceneObj;
+        _progress = 1f;
+        loadCompleted?.Invoke(sceneObj);
+    }
+
+    // Every request opens the scene again, so several scenes can share the name; the last one loaded is this request's.
+    private static Scene? Newest(string sceneName)
+    {
+        var scenes = SceneCatalog.loadedScenes;
+        for (var i = scenes.Count - 1; i >= 0; i--)
+            if (scenes[i].name == sceneName) return scenes[i];
+        return null;
+    }
+}
