@@ -23,6 +23,9 @@ public sealed class AssetBundleAsync : Async
 
     public string bundleUrl => _bundleUrl;
 
+    /// <summary>Changes whenever the handle goes back to the pool; a waiter that saw another value holds a stale handle.</summary>
+    internal int generation => mGeneration;
+
     public override bool isDone => _isDone;
 
     public override float progress => _progress;

@@ -73,7 +73,10 @@ public class ResourceAsync<T> : Async where T : class
 
     private IEnumerator _LoadAssetFromBundle(AssetBundleAsync bundle, string assetName)
     {
-        yield return bundle;
+        // Polled rather than awaited: an archive handle given back to the pool meanwhile may never be done, or be done for another archive.
+        var generation = bundle.generation;
+        while (bundle.generation == generation && !bundle.isDone) yield return null;
+        if (bundle.generation != generation) yield break;
         resourceObj = bundle.assetbundle?.LoadAsset<T>(assetName);
         LoadComplete();
     }

@@ -84,7 +84,10 @@ public class ResourceAsyncScene : Async
 
     private IEnumerator _LoadAssetFromBundle(AssetBundleAsync bundle, string sceneName)
     {
-        yield return bundle;
+        // A scene dropped before its archive opened must not open later, when its archive handle may serve another archive.
+        var generation = bundle.generation;
+        while (bundle.generation == generation && !bundle.isDone) yield return null;
+        if (bundle.generation != generation) yield break;
         var open = SceneCatalog.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
         yield return open;
         sceneObj = open.succeeded ? Newest(sceneName) : null;

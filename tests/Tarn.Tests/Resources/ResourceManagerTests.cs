@@ -161,6 +161,31 @@ public sealed class ResourceManagerTests : ArchiveRoots
     }
 
     [Fact]
+    public void A_scene_dropped_before_its_archive_opened_is_never_opened_even_when_its_archive_handle_serves_another_archive()
+    {
+        WriteArchive("arena.ab", w => w.AddText("Arena", "scene marker"));
+        WriteTextArchives("other.ab");
+        WriteManifest(("arena.ab", []), ("other.ab", []));
+        WritePathList("Scenes/Arena arena Arena");
+        SceneCatalog.Register("Arena", _ => new SceneObject("ArenaFloor"));
+        Ready();
+        var delivered = 0;
+        var handle = Resources.LoadScene("Scenes/Arena", _ => delivered++);
+        var arena = Cached("arena.ab");
+
+        Resources.UnloadScene("Scenes/Arena");
+        var other = Archives.Load("other.ab");
+        Assert.Same(arena, other);
+        Settle(() => other.isDone);
+        Host.RunFrames(3);
+
+        Assert.Equal(0, delivered);
+        Assert.False(handle.isDone);
+        Assert.Null(SceneCatalog.GetSceneByName("Arena"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void Init_copies_the_shipped_archives_reads_the_manifest_and_path_list_and_then_serves_loads()
     {
         var level = new ArchiveWriter();
