@@ -80,6 +80,18 @@ public sealed class ExtrasTests : IDisposable
         Assert.True(_host.RunUntil(() => SceneCatalog.activeScene.name == "Level2", 60 * 5), "the bot did not go on to the next level");
     }
 
+    [Fact]
+    public void The_bot_leaves_the_win_screen_up_for_its_whole_button_wait()
+    {
+        Start(autoplay: true);
+        var bot = SceneObject.Find("GameExtras")!.GetComponent<AutoPlayer>()!;
+        Assert.True(_host.RunUntil(() => UIManager.FindPanel<WinPanel>() is { IsShow: true }, 60 * 120));
+        var shownAt = FrameTime.unscaledTime;
+        Assert.True(_host.RunUntil(() => UIManager.FindPanel<WinPanel>() is not { IsShow: true }, 60 * 5), "the bot did not press the win screen's button");
+        // The button wait is three reaction times of real time, counted from the moment the screen shows.
+        Assert.InRange(FrameTime.unscaledTime - shownAt, bot.reactionSeconds * 3f, bot.reactionSeconds * 3f + 0.1f);
+    }
+
     private void Start(bool autoplay)
     {
         GameExtras.Install(autoplay);

@@ -9,6 +9,9 @@ public class DelayManagerBenchmarks
     private const int Pending = 10_000;
     private const int Slots = 100;
 
+    // Idle passes are timed a thousand to a call: one alone is below the timer's resolution.
+    private const int Passes = 1000;
+
     // Binary fractions keep the clock and trigger times exact for millions of frames.
     private const float Frame = 1f / 64f;
 
@@ -42,12 +45,21 @@ public class DelayManagerBenchmarks
     }
 
     /// <summary>What a pass with nothing due costs at best: one look at the earliest due time.</summary>
-    [Benchmark(Baseline = true)]
-    public bool PriorityQueuePeekNothingDue() => _queue.TryPeek(out _, out var due) && due <= _clock;
+    [Benchmark(Baseline = true, OperationsPerInvoke = Passes)]
+    public int PriorityQueuePeekNothingDue()
+    {
+        var due = 0;
+        for (var i = 0; i < Passes; i++)
+            if (_queue.TryPeek(out _, out var at) && at <= _clock) due++;
+        return due;
+    }
 
     /// <summary>The scheduler's delay pass (clock and groups apart) when nothing is due.</summary>
-    [Benchmark]
-    public void DelayPassNothingDue() => _scheduler.UpdateDelay();
+    [Benchmark(OperationsPerInvoke = Passes)]
+    public void DelayPassNothingDue()
+    {
+        for (var i = 0; i < Passes; i++) _scheduler.UpdateDelay();
+    }
 
     /// <summary>A whole scheduler update (clock, delays, groups) in which 1% of the delays fire.</summary>
     [Benchmark]

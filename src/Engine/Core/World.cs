@@ -44,6 +44,7 @@ public static partial class World
         RunSystems(AnimationSystems);
         RunUpdates(late: true);
         RunSystems(EffectSystems);
+        TimedDestroys.Tick();
         FlushDestroys();
         SceneCatalog.ApplyPending();
     }
@@ -56,6 +57,7 @@ public static partial class World
         _pendingStart.Clear();
         _pendingStartSpare.Clear();
         DestroyQueue.Clear();
+        TimedDestroys.Clear();
         Scenes.Clear();
         PointerSystems.Clear();
         AnimationSystems.Clear();

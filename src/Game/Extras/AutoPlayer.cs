@@ -9,7 +9,10 @@ public sealed class AutoPlayer : Component
     public float reactionSeconds = 0.3f;
 
     private readonly SyntheticTap _tap = new();
+    // Two timers: a wind-up watch left running when a kill ends the fight must not shorten the wait on the next screen.
     private float _waitingSince = -1f;
+    private float _buttonSince = -1f;
+    private Button? _button;
     private Enemy? _watched;
 
     protected override void Update()
@@ -45,16 +48,17 @@ public sealed class AutoPlayer : Component
         var button = TopPanelButton.Find();
         if (button == null)
         {
-            _waitingSince = -1f;
+            _button = null;
             return;
         }
-        if (_waitingSince < 0f)
+        if (!ReferenceEquals(button, _button))
         {
-            _waitingSince = FrameTime.unscaledTime;
+            _button = button;
+            _buttonSince = FrameTime.unscaledTime;
             return;
         }
-        if (FrameTime.unscaledTime - _waitingSince < reactionSeconds * 3f) return;
-        _waitingSince = -1f;
+        if (FrameTime.unscaledTime - _buttonSince < reactionSeconds * 3f) return;
+        _button = null;
         button.Press();
     }
 }

@@ -11,6 +11,9 @@ public interface IMessageQueue : IDisposable
 
     /// <summary>True when the queue holds no array.</summary>
     bool Empty();
+
+    /// <summary>Returns every queued array to the byte-array pool and empties the queue, as often as it is called.</summary>
+    void Clear();
 }
 
 /// <summary>A list of byte arrays guarded by its own lock. The first disposal returns the queued arrays to the byte-array pool;
@@ -51,14 +54,24 @@ public class MessageQueue : IMessageQueue
         lock (mMutex) return mMessageList.Count == 0;
     }
 
+    public void Clear()
+    {
+        lock (mMutex) RecycleAll();
+    }
+
+    private void RecycleAll()
+    {
+        foreach (var bytes in mMessageList) StreamBufferPool.RecycleBuffer(bytes);
+        mMessageList.Clear();
+    }
+
     protected virtual void Dispose(bool disposing)
     {
         lock (mMutex)
         {
             if (disposedValue) return;
             disposedValue = true;
-            foreach (var bytes in mMessageList) StreamBufferPool.RecycleBuffer(bytes);
-            mMessageList.Clear();
+            RecycleAll();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Networks;
 public static class MessageRegistry
 {
     private static readonly object sLock = new();
-    private static volatile Dictionary<string, MessageDescriptor> sByName = new(StringComparer.Ordinal);
+    private static volatile Dictionary<string, RegisteredMessage> sByName = new(StringComparer.Ordinal);
 
     static MessageRegistry()
     {
@@ -31,23 +31,25 @@ public static class MessageRegistry
     {
         lock (sLock)
         {
-            var copy = new Dictionary<string, MessageDescriptor>(sByName, StringComparer.Ordinal);
+            var copy = new Dictionary<string, RegisteredMessage>(sByName, StringComparer.Ordinal);
             Add(copy, message);
             sByName = copy;
         }
     }
 
-    private static void Add(Dictionary<string, MessageDescriptor> map, MessageDescriptor message)
+    private static void Add(Dictionary<string, RegisteredMessage> map, MessageDescriptor message)
     {
-        if (message.ClrType != null) map[message.FullName] = message;
+        if (message.ClrType != null) map[message.FullName] = new RegisteredMessage(message, message.Parser.WithDiscardUnknownFields(true));
         foreach (var nested in message.NestedTypes) Add(map, nested);
     }
 
     /// <summary>The message type of that full name, or none.</summary>
     public static System.Type? Find(ReadOnlySpan<char> name) => FindDescriptor(name)?.ClrType;
 
-    public static MessageDescriptor? FindDescriptor(ReadOnlySpan<char> name) =>
-        sByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var d) ? d : null;
+    public static MessageDescriptor? FindDescriptor(ReadOnlySpan<char> name) => FindRegistered(name)?.Descriptor;
+
+    private static RegisteredMessage? FindRegistered(ReadOnlySpan<char> name) =>
+        sByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var m) ? m : null;
 
     /// <summary>The part of a type URL after its last "/" (the whole URL when it has none).</summary>
     public static ReadOnlySpan<char> TypeNameOf(string typeUrl) => typeUrl.AsSpan(typeUrl.LastIndexOf('/') + 1);
@@ -55,11 +57,11 @@ public static class MessageRegistry
     /// <summary>The message type named by a type URL, or none. Allocates nothing.</summary>
     public static System.Type? FindByTypeUrl(string typeUrl) => Find(TypeNameOf(typeUrl));
 
-    /// <summary>Unpacks an <see cref="Any"/> into the registered message it names; none when the name is unknown.</summary>
+    /// <summary>Unpacks an <see cref="Any"/> into the registered message it names, discarding fields the message does not
+    /// declare; none when the name is unknown.</summary>
     public static IMessage? Unpack(Any? any)
     {
         if (any == null) return null;
-        var descriptor = FindDescriptor(TypeNameOf(any.TypeUrl));
-        return descriptor?.Parser.ParseFrom(any.Value);
+        return FindRegistered(TypeNameOf(any.TypeUrl))?.Parser.ParseFrom(any.Value);
     }
 }

@@ -19,13 +19,18 @@ public class NetManager : IDisposable
     /// <summary>Receive buffer of the connection, in bytes.</summary>
     public const int RECEIVE_BUFFER_SIZE = 524_288;
 
+    /// <summary>Most result codes kept waiting for the update step; past it the oldest is dropped, so a flood, or a peer that
+    /// closed with codes still queued, cannot grow the queue without end.</summary>
+    public const int RESULT_CODE_QUEUE_LIMIT = 1024;
+
     /// <summary>Sleep between two passes of the update thread, in milliseconds.</summary>
     public const int UPDATE_THREAD_INTERVAL_MS = 8;
 
     private static NetManager? _inst;
     private static readonly object sInstLock = new();
 
-    private NetworkTCP? mTCP;
+    // Read by the update step and the receive framing on other threads than the one that created it.
+    private volatile NetworkTCP? mTCP;
     private NetworkCallback? OnConnect;
     private NetworkCallback? OnClosed;
     private Action<int>? ResultCodeAction;
@@ -34,8 +39,11 @@ public class NetManager : IDisposable
     private readonly Dictionary<System.Type, Action<ReceivePacket>> listenCallback = new();
     private readonly Queue<ReceivePacket> receivePacketQueue = new();
     private readonly Queue<int> resultCodeQueue = new();
+    private long mDroppedResultCodes;
     private readonly object mLock = new();
     private readonly List<Thread> mUpdateThreads = new();
+    private CancellationTokenSource? mUpdateLoopStop;
+    private int mUpdating;
 
     /// <summary>A manager of its own (tests and benchmarks); the program uses <see cref="Instance"/>.</summary>
     internal NetManager()
@@ -240,7 +248,7 @@ public class NetManager : IDisposable
     {
         if (result.Code != 0 || result.Content == null)
         {
-            lock (resultCodeQueue) resultCodeQueue.Enqueue(result.Code);
+            QueueResultCode(result.Code);
             return;
         }
         lock (receivePacketQueue)
@@ -258,9 +266,42 @@ public class NetManager : IDisposable
         }
     }
 
+    private void QueueResultCode(int code)
+    {
+        long dropped = 0;
+        lock (resultCodeQueue)
+        {
+            if (resultCodeQueue.Count >= RESULT_CODE_QUEUE_LIMIT)
+            {
+                resultCodeQueue.Dequeue();
+                dropped = ++mDroppedResultCodes;
+            }
+            resultCodeQueue.Enqueue(code);
+        }
+        // One line for the first drop and one per further limit's worth, so that a flood does not flood the log as well.
+        if (dropped % RESULT_CODE_QUEUE_LIMIT == 1)
+            Engine.EngineLog.Warning("NetManager: the result-code queue is full (" + RESULT_CODE_QUEUE_LIMIT + " codes); the oldest code was dropped ("
+                + dropped + " dropped so far)");
+    }
+
     /// <summary>The update step: the connection's events (whatever its state, see the class notes); then, while CONNECTED, every
-    /// queued reply to its callbacks and one result code to the result actions. Callbacks run outside every lock and unguarded.</summary>
+    /// queued reply to its callbacks and one result code to the result actions. Callbacks run outside every lock and unguarded.
+    /// One step runs at a time: a call made while a step runs (on another thread, such as the update thread, or from one of its
+    /// callbacks) returns at once and leaves the queues to the next step.</summary>
     public void Update()
+    {
+        if (Interlocked.CompareExchange(ref mUpdating, 1, 0) != 0) return;
+        try
+        {
+            UpdateStep();
+        }
+        finally
+        {
+            Volatile.Write(ref mUpdating, 0);
+        }
+    }
+
+    private void UpdateStep()
     {
         var tcp = mTCP;
         if (tcp == null) return;
@@ -298,21 +339,34 @@ public class NetManager : IDisposable
         actions(code);
     }
 
-    /// <summary>Starts a thread that, while the flag is set, sleeps 8 milliseconds and runs <see cref="Update"/>.</summary>
+    /// <summary>Starts a thread that, until stopped, sleeps 8 milliseconds and runs <see cref="Update"/>; while a loop runs, a
+    /// second start does nothing.</summary>
     public void StartUpdateThread()
     {
-        threadUpdate = true;
-        var thread = new Thread(UpdateLoop) { IsBackground = true, Name = "NetManager.Update" };
         lock (mUpdateThreads)
         {
+            if (mUpdateLoopStop != null) return;
+            // Each loop has a stop signal of its own, so a loop stopped and then restarted before it ended cannot carry on beside its successor.
+            var stop = new CancellationTokenSource();
+            mUpdateLoopStop = stop;
+            threadUpdate = true;
+            var thread = new Thread(() => UpdateLoop(stop)) { IsBackground = true, Name = "NetManager.Update" };
             mUpdateThreads.RemoveAll(t => !t.IsAlive);
             mUpdateThreads.Add(thread);
+            thread.Start();
         }
-        thread.Start();
     }
 
-    /// <summary>Clears the flag; the loop ends after its current pass and is not waited for.</summary>
-    public void StopUpdateThread() => threadUpdate = false;
+    /// <summary>Stops the loop; it ends after its current pass and is not waited for.</summary>
+    public void StopUpdateThread()
+    {
+        lock (mUpdateThreads)
+        {
+            threadUpdate = false;
+            mUpdateLoopStop?.Cancel();
+            mUpdateLoopStop = null;
+        }
+    }
 
     /// <summary>True while an update thread has not ended.</summary>
     public bool UpdateThreadAlive
@@ -323,12 +377,14 @@ public class NetManager : IDisposable
         }
     }
 
-    private void UpdateLoop()
+    /// <summary>The loop owns its stop signal: it ends only once the signal was given, after which nobody else touches it.</summary>
+    private void UpdateLoop(CancellationTokenSource stop)
     {
-        while (threadUpdate)
+        using var _ = stop;
+        var token = stop.Token;
+        while (!token.IsCancellationRequested)
         {
-            Thread.Sleep(UPDATE_THREAD_INTERVAL_MS);
-            if (!threadUpdate) break;
+            if (token.WaitHandle.WaitOne(UPDATE_THREAD_INTERVAL_MS)) break;
             try
             {
                 Update();
@@ -344,7 +400,7 @@ public class NetManager : IDisposable
     /// <summary>Stops the update thread (waiting for it, unless called on it) and disposes the connection, whose threads end.</summary>
     public void Dispose()
     {
-        threadUpdate = false;
+        StopUpdateThread();
         Thread[] threads;
         lock (mUpdateThreads) threads = mUpdateThreads.ToArray();
         foreach (var t in threads)

@@ -12,8 +12,6 @@ public delegate void ResultHandle(Result result, byte format, int stat, int seq,
 /// <see cref="Semaphore"/>, and the framing that cuts the received stream into packets.</summary>
 public class NetworkTCP : NetworkBase
 {
-    protected Thread? mSendThread;
-    private int mSendWork;
     protected readonly Semaphore mSendSemaphore = new();
     protected readonly IMessageQueue mSendMsgQueue = new MessageQueue(10);
 
@@ -25,14 +23,8 @@ public class NetworkTCP : NetworkBase
     {
     }
 
-    protected bool mSendWorkFlag
-    {
-        get => Volatile.Read(ref mSendWork) != 0;
-        set => Interlocked.Exchange(ref mSendWork, value ? 1 : 0);
-    }
-
-    /// <summary>True while the send thread exists and has not ended.</summary>
-    public bool SendThreadAlive => mSendThread?.IsAlive ?? false;
+    /// <summary>True while the current attempt's send thread exists and has not ended.</summary>
+    public bool SendThreadAlive => mCurrentRun?.SendThread?.IsAlive ?? false;
 
     public override void Dispose()
     {
@@ -45,21 +37,22 @@ public class NetworkTCP : NetworkBase
         IPv6SupportMidleware.getIPType(mIp, mPort.ToString(CultureInfo.InvariantCulture), out var newServerIp, out var family);
         if (!string.IsNullOrEmpty(newServerIp)) mIp = newServerIp;
         var socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        mSocket = socket;
+        var run = BeginRun(socket);
         var connect = socket.ConnectAsync(mIp, mPort);
         Status = SOCKSTAT.CONNECTING;
-        connect.ContinueWith(t => ConnectCompleted(socket, t), CancellationToken.None,
+        connect.ContinueWith(t => ConnectCompleted(run, t), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Finishes the asynchronous connect on the platform's thread. A failure is reported as a connect event
-    /// (<c>ERROR_3</c> for a disposed socket, <c>ERROR_4</c> otherwise) and the state goes back to CLOSED; a completion for a socket
-    /// that was closed or replaced meanwhile is ignored.</summary>
-    private void ConnectCompleted(Socket socket, Task connect)
+    /// (<c>ERROR_3</c> for a disposed socket, <c>ERROR_4</c> otherwise) and the state goes back to CLOSED; a completion for an
+    /// attempt that was closed or replaced meanwhile is ignored.</summary>
+    private void ConnectCompleted(ConnectionRun run, Task connect)
     {
+        Exception? failure = null;
         lock (mLifecycleLock)
         {
-            if (!ReferenceEquals(socket, mSocket) || Status != SOCKSTAT.CONNECTING)
+            if (!ReferenceEquals(run, mCurrentRun) || Status != SOCKSTAT.CONNECTING)
             {
                 _ = connect.Exception; // observed; the connection was closed on request meanwhile
                 return;
@@ -71,48 +64,53 @@ public class NetworkTCP : NetworkBase
             }
             catch (Exception e)
             {
+                failure = e;
                 Status = SOCKSTAT.CLOSED;
-                StopAllThread();
                 DropSocket();
-                ReportSocketConnected(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_3 : (int)SOCKET_ERROR.ERROR_4, e.Message);
             }
         }
+        if (failure == null) return;
+        // Threads that a failing OnConnected may have started are waited for outside the lock, as Close does.
+        StopAllThread(run);
+        ReportSocketConnected(failure is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_3 : (int)SOCKET_ERROR.ERROR_4, failure.Message);
     }
 
     /// <summary>Starts the send thread, then the receive thread (in this order so that a receive thread which fails
     /// at once and tells the send thread to end cannot be overtaken by the send thread's start setting its run flag).</summary>
     protected override void StartAllThread()
     {
-        if (mSendThread == null)
+        var run = mCurrentRun;
+        if (run != null && run.SendThread == null)
         {
-            mSendThread = new Thread(SendThread) { IsBackground = true, Name = "Networks.Send" };
-            mSendWorkFlag = true;
-            mSendThread.Start();
+            run.SendWork = true;
+            run.SendThread = new Thread(() => SendThread(run)) { IsBackground = true, Name = "Networks.Send" };
+            run.SendThread.Start();
         }
         base.StartAllThread();
     }
 
-    protected override void StopAllThread()
+    protected override void StopAllThread(ConnectionRun run)
     {
-        base.StopAllThread();
-        mSendMsgQueue.Dispose();
-        if (mSendThread != null)
+        // The send thread may wait on the semaphore: the pulse makes it look at its run flag again.
+        mSendSemaphore.ProduceResrouce();
+        base.StopAllThread(run);
+        if (run.SendThread != null) JoinWorker(run.SendThread);
+    }
+
+    /// <summary>Every close drops the packets not yet sent, so none of them reaches the host of a later connection.</summary>
+    protected override void DoClose(ConnectionRun run)
+    {
+        try
         {
-            mSendWorkFlag = false;
-            mSendSemaphore.ProduceResrouce();
-            JoinWorker(mSendThread);
-            mSendThread = null;
+            base.DoClose(run);
+        }
+        finally
+        {
+            mSendMsgQueue.Clear();
         }
     }
 
-    protected override void DoClose() => base.DoClose();
-
-    /// <summary>The receive thread failed: the connection is dead, so the send thread is told to end as well.</summary>
-    protected override void OnReceiveFailed()
-    {
-        mSendWorkFlag = false;
-        mSendSemaphore.ProduceResrouce();
-    }
+    protected override void OnRunFailed(ConnectionRun run) => mSendSemaphore.ProduceResrouce();
 
     /// <summary>Queues a complete packet for the send thread; callable from any thread. The array belongs to the connection from then on.</summary>
     public override void SendMessage(byte[] bytes)
@@ -121,35 +119,41 @@ public class NetworkTCP : NetworkBase
         mSendSemaphore.ProduceResrouce();
     }
 
-    private void SendThread()
+    private void SendThread(ConnectionRun run)
     {
         var sendList = new List<byte[]>(10);
+        Func<bool> running = () => run.SendWork;
         try
         {
-            while (mSendWorkFlag)
+            while (run.SendWork)
             {
-                var socket = mSocket;
-                if (socket == null || !socket.Connected)
+                var socket = run.Socket;
+                if (!socket.Connected)
                 {
                     // Not connected (yet or any more): re-check the run flag and the socket shortly, sending nothing.
                     Thread.Sleep(5);
                     continue;
                 }
-                mSendSemaphore.WaitResource();
+                if (!mSendSemaphore.WaitResource(1, running)) break;
                 if (mSendMsgQueue.Empty()) continue;
                 mSendMsgQueue.MoveTo(sendList);
                 try
                 {
                     foreach (var packet in sendList)
                     {
-                        if (!mSendWorkFlag) break;
+                        if (!run.SendWork) break;
                         var sent = 0;
                         while (sent < packet.Length) sent += socket.Send(packet, sent, packet.Length - sent, SocketFlags.None);
                     }
                 }
                 catch (Exception e)
                 {
-                    ReportSocketClosed(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_1 : (int)SOCKET_ERROR.ERROR_2, e.Message);
+                    // A send that fails because the attempt is being ended anyway is no failure of its own.
+                    if (run.SendWork)
+                    {
+                        FailRun(run);
+                        ReportSocketClosed(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_1 : (int)SOCKET_ERROR.ERROR_2, e.Message);
+                    }
                     break;
                 }
                 finally
@@ -161,14 +165,15 @@ public class NetworkTCP : NetworkBase
         }
         finally
         {
-            ChangeStatus(SOCKSTAT.CONNECTED, SOCKSTAT.CLOSED);
+            EndRun(run);
         }
     }
 
     /// <summary>The receive framing: hands every whole packet at the front of the buffer on, in order, and moves the rest
     /// to the start. A malformed packet (a total size below 18, one that cannot fit in the receive buffer, or a body that is not a
     /// <see cref="Result"/>) is logged as "Tcp receive package err : {0}\n {1}" and fails the connection with <c>ERROR_4</c>
-    /// instead of stalling the stream until the buffer fills.</summary>
+    /// instead of stalling the stream until the buffer fills. Once a callback has closed the connection, the packets still in the
+    /// buffer are not handed on.</summary>
     protected internal override void DoReceive(byte[] buffer, ref int length)
     {
         var handler = ReceiveResultHandle;
@@ -184,6 +189,7 @@ public class NetworkTCP : NetworkBase
                 p += DEF.HEAD_SIZE + total;
                 if (handler != null) handler(result, format, stat, seq, cmd, moudle);
                 else NetManager.Instance.ParseResult(result, format, stat, seq, cmd, moudle);
+                if (ReceiveStopped) break;
             }
         }
         catch (Exception e)

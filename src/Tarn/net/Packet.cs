@@ -46,9 +46,15 @@ public struct ReceivePacket
     public Any body;
     public System.Type? type;
 
-    /// <summary>Unpacks <see cref="body"/> into a message of type <typeparamref name="T"/>.</summary>
+    /// <summary>Unpacks <see cref="body"/> into a message of type <typeparamref name="T"/>, discarding fields the message does not
+    /// declare; fails as <see cref="Any.Unpack{T}"/> does when the body holds another type.</summary>
     public readonly T Unpack<T>()
-        where T : IMessage, new() => body.Unpack<T>();
+        where T : IMessage, new()
+    {
+        // The runtime's own Unpack keeps undeclared fields; it is left only the mismatch, so its error stays the one callers see.
+        if (!body.Is(DiscardingParser<T>.Descriptor)) return body.Unpack<T>();
+        return (T)DiscardingParser<T>.Parser.ParseFrom(body.Value);
+    }
 
     /// <summary>Unpacks <see cref="body"/> into a message of <see cref="type"/>; none when the type is absent.</summary>
     public readonly IMessage? Unpack() => MessageRegistry.Unpack(body);

@@ -41,6 +41,26 @@ public class Semaphore
         }
     }
 
+    /// <summary>As <see cref="WaitResource(int)"/>, but gives up, taking nothing, once <paramref name="keepWaiting"/> answers false;
+    /// it is asked before each look at the count, under the lock, so a caller that changes its answer and then produces (or only
+    /// pulses through <see cref="ProduceResrouce(int)"/>) always ends the wait. True when the units were taken.</summary>
+    public bool WaitResource(int count, Func<bool> keepWaiting)
+    {
+        lock (mResourceObj)
+        {
+            while (true)
+            {
+                if (!keepWaiting()) return false;
+                if (mResource >= count)
+                {
+                    mResource -= count;
+                    return true;
+                }
+                Monitor.Wait(mResourceObj);
+            }
+        }
+    }
+
     public void ProduceResrouce() => ProduceResrouce(1);
 
     /// <summary>Adds <paramref name="count"/> units and wakes the waiters.</summary>

@@ -199,6 +199,35 @@ public class ConnectionTests
         Assert.False(tcp.ReceiveThreadAlive);
     }
 
+    /// <summary>Packets queued on one connection and not yet sent when it closes must never reach the host of a later
+    /// connection, whichever close it is.</summary>
+    [Fact]
+    public void EveryCloseDropsUnsentPacketsSoNoneReachTheNextHost()
+    {
+        using var first = new TestServer();
+        using var other = new TestServer();
+        var tcp = new HeldTcp(4096) { HoldSend = true };
+        tcp.SetHostPort("127.0.0.1", first.Port);
+        for (var round = 1; round <= 3; round++)
+        {
+            tcp.Connect();
+            using var peer = first.Accept();
+            Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected, round " + round);
+            tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x01], 0, 0, round, 0, 0));
+            Assert.False(tcp.SendQueueEmpty);
+            tcp.Close();
+            Assert.True(tcp.SendQueueEmpty, "round " + round + ": the close kept the unsent packet");
+        }
+
+        tcp.HoldSend = false;
+        tcp.SetHostPort("127.0.0.1", other.Port);
+        tcp.Connect();
+        using var next = other.Accept();
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x02], 0, 0, 99, 0, 0));
+        Assert.Equal(99, TestServer.ReadPacket(next).Sequence);
+        tcp.Dispose();
+    }
+
     [Fact]
     public void RepliesFramedByTheServerArriveSplitOrTogether()
     {
@@ -354,6 +383,29 @@ public class ConnectionTests
         Assert.Equal(0, sem.Count);
     }
 
+    /// <summary>A waiter told to give up ends at the next pulse even when another waiter takes the unit that pulse brought (two
+    /// attempts' send threads share one semaphore while the old one ends).</summary>
+    [Fact]
+    public void ASemaphoreWaiterThatGivesUpEndsEvenWhenAnotherTakesTheUnit()
+    {
+        var sem = new Networks.Semaphore();
+        var keepWaiting = 1;
+        bool? took = null;
+        var gaveUp = new Thread(() => took = sem.WaitResource(1, () => Volatile.Read(ref keepWaiting) != 0));
+        var taker = new Thread(() => sem.WaitResource());
+        gaveUp.Start();
+        taker.Start();
+        Wait.Assert(() => (gaveUp.ThreadState & taker.ThreadState & ThreadState.WaitSleepJoin) != 0, what: "both waiting");
+        Volatile.Write(ref keepWaiting, 0);
+        sem.ProduceResrouce();
+        Assert.True(gaveUp.Join(TestServer.Timeout));
+        Assert.True(taker.Join(TestServer.Timeout));
+        Assert.False(took);
+        Assert.Equal(0, sem.Count);
+        Assert.True(sem.WaitResource(0, () => true));
+        Assert.False(sem.WaitResource(0, () => false));
+    }
+
     [Fact]
     public void MessageQueueDisposalRecyclesOnceAndStaysUsable()
     {
@@ -398,17 +450,23 @@ public class ConnectionTests
     }
 
     [Fact]
-    public void BufferPoolHoldsAtMost501Arrays()
+    public void BufferPoolHoldsAtMost501ArraysAndHandsBackTheZeroFilledOnes()
     {
-        const int len = 999_983; // a length no other test uses
-        for (var i = 0; i < 600; i++) StreamBufferPool.RecycleBuffer(new byte[len]);
-        Assert.InRange(StreamBufferPool.BufferCount, 0, StreamBufferPool.BUFFER_POOL_SIZE + 1);
-        var n = 0;
-        while (StreamBufferPool.BufferCount > 0 && n < 1000)
+        StreamBufferPool.ResetForTests();
+        var recycled = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < 600; i++)
         {
-            StreamBufferPool.GetBuffer(len);
-            n++;
+            var bytes = new byte[] { 1, 2, 3, 4, 5, 6, 7 };
+            recycled.Add(bytes);
+            StreamBufferPool.RecycleBuffer(bytes);
         }
+        Assert.Equal(StreamBufferPool.BUFFER_POOL_SIZE + 1, StreamBufferPool.BufferCount);
+
+        var handedOut = Enumerable.Range(0, StreamBufferPool.BUFFER_POOL_SIZE + 2).Select(_ => StreamBufferPool.GetBuffer(7)).ToList();
+
+        Assert.All(handedOut.Take(StreamBufferPool.BUFFER_POOL_SIZE + 1), b => Assert.True(recycled.Contains(b) && b.All(x => x == 0)));
+        Assert.DoesNotContain(handedOut[^1], recycled);
+        Assert.Equal(0, StreamBufferPool.BufferCount);
     }
 
     [Fact]

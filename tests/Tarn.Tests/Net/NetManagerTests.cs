@@ -95,6 +95,30 @@ public class NetManagerTests
         manager.Dispose();
     }
 
+    /// <summary>A flood of result codes keeps only the newest ones up to the limit, says so in the log without one line per
+    /// dropped code, and the kept codes are delivered oldest first.</summary>
+    [Fact]
+    public void AFloodOfResultCodesKeepsTheNewestUpToTheLimitAndWarns()
+    {
+        const int limit = NetManager.RESULT_CODE_QUEUE_LIMIT;
+        const int flood = 10 * limit + 5;
+        using var log = new LogCapture();
+        using var server = new TestServer();
+        var (manager, peer) = Connected(server);
+        using var _ = peer;
+        for (var code = 1; code <= flood; code++) manager.ParseResult(Reply(null, code), 0, 0, 0, 0, 0);
+        Assert.Equal(limit, manager.PendingResultCodeCount);
+        var warnings = log.Sink.Entries.Count(e => e.Severity == Engine.LogSeverity.Warning && e.Message.Contains("result-code queue", StringComparison.Ordinal));
+        Assert.InRange(warnings, 1, flood / limit + 1);
+
+        var codes = new List<int>();
+        manager.AddResultAction(codes.Add);
+        manager.Update();
+        manager.Update();
+        Assert.Equal([flood - limit + 1, flood - limit + 2], codes);
+        manager.Dispose();
+    }
+
     [Fact]
     public void TwoCallbacksForOneTypeRunOnTheFirstReplyOnly()
     {
@@ -317,6 +341,76 @@ public class NetManagerTests
         manager.Dispose();
         Assert.False(manager.Connection!.ReceiveThreadAlive);
         Assert.False(manager.Connection.SendThreadAlive);
+    }
+
+    /// <summary>An update step that runs while another one is still in a callback must not deliver the same events again or
+    /// break the first one's pass; what it leaves is delivered by a later step. Both the manager's step and the connection's.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnUpdateWhileAnotherUpdateRunsDeliversEveryEventOnce(bool throughTheManager)
+    {
+        using var log = new LogCapture();
+        using var server = new TestServer();
+        var (manager, peer) = Connected(server);
+        using var _ = peer;
+        using var inside = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var delivered = new List<int>();
+        var blocked = 0;
+        manager.AddOnClosedAction((_, r, _) =>
+        {
+            lock (delivered) delivered.Add(r);
+            if (r == 1 && Interlocked.Exchange(ref blocked, 1) == 0)
+            {
+                inside.Set();
+                release.Wait(TestServer.Timeout);
+            }
+        });
+        var tcp = manager.Connection!;
+        ThreadStart update = throughTheManager ? manager.Update : tcp.UpdateNetwork;
+        tcp.ReportSocketClosed(1, "first");
+        var first = new Thread(update);
+        first.Start();
+        Assert.True(inside.Wait(TestServer.Timeout));
+        tcp.ReportSocketClosed(2, "second");
+        tcp.ReportSocketClosed(3, "third");
+        var second = new Thread(update);
+        second.Start();
+        Assert.True(second.Join(TestServer.Timeout));
+        release.Set();
+        Assert.True(first.Join(TestServer.Timeout));
+        update();
+        lock (delivered) Assert.Equal([1, 2, 3], delivered);
+        Assert.False(log.Error("Got the fucking exception"), "a pass broke");
+        manager.Dispose();
+    }
+
+    /// <summary>Starting the update thread twice must not start a second loop: every event is delivered by one thread.</summary>
+    [Fact]
+    public void StartingTheUpdateThreadTwiceRunsOneLoop()
+    {
+        using var server = new TestServer();
+        var (manager, peer) = Connected(server);
+        using var _ = peer;
+        var threads = new HashSet<int>();
+        var delivered = 0;
+        manager.AddOnClosedAction((_, _, _) =>
+        {
+            lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+            Interlocked.Increment(ref delivered);
+        });
+        manager.StartUpdateThread();
+        manager.StartUpdateThread();
+        for (var i = 1; i <= 40; i++)
+        {
+            manager.Connection!.ReportSocketClosed(i, "event");
+            Wait.Assert(() => Volatile.Read(ref delivered) == i, what: "event " + i);
+        }
+        lock (threads) Assert.Single(threads);
+        manager.StopUpdateThread();
+        Wait.Assert(() => !manager.UpdateThreadAlive, what: "update thread ended");
+        manager.Dispose();
     }
 
     /// <summary>Several threads send concurrently while the server echoes 10,000 packets: every packet comes back once, in per-thread order.</summary>

@@ -40,9 +40,26 @@ public class TimeToolTests
     }
 
     [Fact]
-    public void TheServerAddressIsASetting()
+    public async Task TheServerAddressIsASettingEachQueryReads()
     {
         Assert.Equal(TimeTool.DefaultTimeServerUrl, TimeTool.TimeServerUrl);
+        var (first, firstServed) = OneShotHttp("Date: Thu, 01 Jan 2026 00:00:00 GMT\r\n");
+        var (second, secondServed) = OneShotHttp("Date: Fri, 02 Jan 2026 00:00:00 GMT\r\n");
+        try
+        {
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + first + "/";
+            var fromFirst = TimeTool.GetNetDateTime();
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + second + "/";
+            var fromSecond = TimeTool.GetNetDateTime();
+
+            Assert.Equal(TimeSpan.FromDays(1), fromSecond - fromFirst);
+        }
+        finally
+        {
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+        }
+        await firstServed.WaitAsync(TestServer.Timeout);
+        await secondServed.WaitAsync(TestServer.Timeout);
     }
 
     [Fact]
@@ -58,6 +75,32 @@ public class TimeToolTests
         finally
         {
             TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+        }
+        await served.WaitAsync(TestServer.Timeout);
+    }
+
+    /// <summary>With a proxy configured for every address (as an environment setting does), a time server on 127.0.0.1 is
+    /// still asked directly, so the tests never leave the machine.</summary>
+    [Fact]
+    public async Task ALoopbackTimeServerIsAskedDirectlyEvenWhenAProxyIsSet()
+    {
+        var proxy = new TcpListener(IPAddress.Loopback, 0);
+        proxy.Start();
+        var saved = HttpClient.DefaultProxy;
+        var (port, served) = OneShotHttp("Date: Wed, 21 Oct 2015 07:28:00 GMT\r\n");
+        try
+        {
+            HttpClient.DefaultProxy = new FixedProxy(new Uri("http://127.0.0.1:" + ((IPEndPoint)proxy.LocalEndpoint).Port + "/"));
+            TimeTool.TimeServerUrl = "http://127.0.0.1:" + port + "/";
+            var time = TimeTool.GetNetDateTime();
+            Assert.False(proxy.Pending(), "the request went to the proxy");
+            Assert.Equal(new DateTime(2015, 10, 21, 7, 28, 0, DateTimeKind.Utc).ToLocalTime(), time);
+        }
+        finally
+        {
+            HttpClient.DefaultProxy = saved;
+            TimeTool.TimeServerUrl = TimeTool.DefaultTimeServerUrl;
+            proxy.Stop();
         }
         await served.WaitAsync(TestServer.Timeout);
     }

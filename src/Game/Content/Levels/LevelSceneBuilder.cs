@@ -11,6 +11,9 @@ public static class LevelSceneBuilder
     /// <summary>The application's first scene: level 1 with the start-up component.</summary>
     public const string FirstScene = "Level1";
 
+    /// <summary>How far before an enemy the fighter stops: from a side lane the enemy then lies on the diagonal the fighter turns to for its counter-attack, and the blow reaches it without the bodies meeting.</summary>
+    public const float StrikeDistance = 2f;
+
     /// <summary>Space after the last enemy before the arena's gate.</summary>
     private const float EndMargin = 9f;
 
@@ -39,7 +42,7 @@ public static class LevelSceneBuilder
         fighter.mCameraFollow = CameraRig.Build(fighter.transform, settings.theme);
 
         var manager = new SceneObject("EnemyManager").AddComponent<EnemyManager>();
-        for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], fighter));
+        for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], settings.enemySpeed, fighter));
     }
 
     private static Contral BuildFighter(LevelSettings settings)
@@ -50,6 +53,7 @@ public static class LevelSceneBuilder
         var fighter = root.AddComponent<Contral>();
         fighter.Speed = settings.fighterSpeed;
         fighter.mHP = settings.fighterHp;
+        fighter.mOffset = new System.Numerics.Vector3(StrikeDistance, 0f, 0f);
         fighter.RaceAnimator = root.GetComponent<AnimationController>();
         fighter.mSuccessEffect = root.transform.Find(Models.FighterModel.SuccessEffectName)?.sceneObject;
         fighter.mAudioSource = audio;
@@ -57,7 +61,7 @@ public static class LevelSceneBuilder
         return fighter;
     }
 
-    private static Enemy BuildEnemy(int index, EnemySettings settings, Contral fighter)
+    private static Enemy BuildEnemy(int index, EnemySettings settings, float animationSpeed, Contral fighter)
     {
         var rig = EnemyModel.Build("Enemy" + (index + 1).ToString(CultureInfo.InvariantCulture), settings.look);
         rig.root.transform.position = new System.Numerics.Vector3(settings.x, 0f, 0f);
@@ -66,6 +70,7 @@ public static class LevelSceneBuilder
         enemy.mHp = settings.hp;
         enemy.mContral = fighter;
         enemy.EnemyAnimator = rig.animator;
+        rig.animator.speed = animationSpeed;
         enemy.mOriBody = rig.body;
         enemy.mBrokenBody = rig.brokenBody;
         enemy.mOriWeapon = rig.weapon;

@@ -4,7 +4,11 @@ using Game.Content.Models;
 
 namespace Game.Content.Levels;
 
-/// <summary>The five levels: level 1 is easy, each later one gives the fighter fewer hit points and its enemies more.</summary>
+/// <summary>
+/// The five levels: level 1 is easy, each later one gives the fighter fewer hit points, its enemies more and quicker wind-ups.
+/// Columns: number, fighter HP, fighter speed, enemy animation speed, enemy spacing, enemy HP in fighting order, arena, the two enemy looks.
+/// The curve is tuned with tools/Playtest (see the README's section on difficulty).
+/// </summary>
 public static class LevelTable
 {
     public const int Count = 5;
@@ -12,13 +16,16 @@ public static class LevelTable
     /// <summary>Where the first enemy stands; the fighter starts at x = 0.</summary>
     public const float FirstEnemyX = 4f;
 
+    /// <summary>Added to every level's spacing: room for the fighter's stop before an enemy, so the next one waits clear of the current one in the picture.</summary>
+    private const float QueueRoom = 1.5f;
+
     public static IReadOnlyList<LevelSettings> Levels { get; } =
     [
-        Level(1, 100, 4.0f, 4.5f, [10, 10, 20, 10, 20], Meadow, Grunt(C(0.45f, 0.7f, 0.3f), C(0.5f, 0.32f, 0.18f), false, false), Grunt(C(0.4f, 0.62f, 0.28f), C(0.36f, 0.3f, 0.22f), false, true)),
-        Level(2, 90, 4.4f, 4.7f, [20, 20, 20, 30, 30], Desert, Grunt(C(0.8f, 0.35f, 0.25f), C(0.62f, 0.45f, 0.2f), false, false), Grunt(C(0.72f, 0.3f, 0.22f), C(0.5f, 0.2f, 0.16f), true, false)),
-        Level(3, 80, 4.8f, 4.9f, [20, 30, 30, 30, 40], Frost, Grunt(C(0.55f, 0.65f, 0.8f), C(0.2f, 0.3f, 0.5f), true, false), Grunt(C(0.6f, 0.7f, 0.82f), C(0.3f, 0.32f, 0.4f), false, true)),
-        Level(4, 70, 5.2f, 5.1f, [30, 30, 40, 40, 50], Dusk, Grunt(C(0.6f, 0.4f, 0.7f), C(0.25f, 0.15f, 0.3f), true, true), Grunt(C(0.5f, 0.35f, 0.62f), C(0.35f, 0.12f, 0.2f), false, false)),
-        Level(5, 60, 5.6f, 5.3f, [30, 40, 40, 50, 60], Volcano, Grunt(C(0.3f, 0.28f, 0.3f), C(0.55f, 0.12f, 0.08f), true, true), Grunt(C(0.36f, 0.3f, 0.28f), C(0.2f, 0.2f, 0.22f), true, false)),
+        Level(1, 100, 4.0f, 1.00f, 4.5f, [10, 10, 20, 10, 20], Meadow, Grunt(C(0.45f, 0.7f, 0.3f), C(0.5f, 0.32f, 0.18f), false, false), Grunt(C(0.4f, 0.62f, 0.28f), C(0.36f, 0.3f, 0.22f), false, true)),
+        Level(2, 50, 4.4f, 1.40f, 4.7f, [30, 30, 40, 40, 50], Desert, Grunt(C(0.8f, 0.35f, 0.25f), C(0.62f, 0.45f, 0.2f), false, false), Grunt(C(0.72f, 0.3f, 0.22f), C(0.5f, 0.2f, 0.16f), true, false)),
+        Level(3, 50, 4.8f, 1.86f, 4.9f, [30, 40, 40, 40, 50], Frost, Grunt(C(0.55f, 0.65f, 0.8f), C(0.2f, 0.3f, 0.5f), true, false), Grunt(C(0.6f, 0.7f, 0.82f), C(0.3f, 0.32f, 0.4f), false, true)),
+        Level(4, 50, 5.2f, 1.95f, 5.1f, [30, 40, 40, 50, 50], Dusk, Grunt(C(0.6f, 0.4f, 0.7f), C(0.25f, 0.15f, 0.3f), true, true), Grunt(C(0.5f, 0.35f, 0.62f), C(0.35f, 0.12f, 0.2f), false, false)),
+        Level(5, 50, 5.6f, 2.00f, 5.3f, [30, 40, 50, 50, 50], Volcano, Grunt(C(0.3f, 0.28f, 0.3f), C(0.55f, 0.12f, 0.08f), true, true), Grunt(C(0.36f, 0.3f, 0.28f), C(0.2f, 0.2f, 0.22f), true, false)),
     ];
 
     /// <summary>Settings of level <paramref name="number"/> (1 to 5).</summary>
@@ -38,11 +45,11 @@ public static class LevelTable
 
     private static ArenaTheme Volcano => new(C(0.2f, 0.16f, 0.15f), C(0.42f, 0.24f, 0.18f), C(0.5f, 0.3f, 0.22f), C(1f, 0.55f, 0.2f), C(0.28f, 0.2f, 0.18f), C(0.36f, 0.28f, 0.26f), C(1f, 0.35f, 0.1f), C(0.45f, 0.16f, 0.12f), C(1f, 0.75f, 0.6f), C(0.45f, 0.3f, 0.28f));
 
-    private static LevelSettings Level(int number, int fighterHp, float speed, float spacing, int[] hps, ArenaTheme theme, EnemyLook a, EnemyLook b)
+    private static LevelSettings Level(int number, int fighterHp, float speed, float enemySpeed, float spacing, int[] hps, ArenaTheme theme, EnemyLook a, EnemyLook b)
     {
         var enemies = new EnemySettings[hps.Length];
-        for (var i = 0; i < hps.Length; i++) enemies[i] = new EnemySettings(hps[i], FirstEnemyX + i * spacing, i % 2 == 0 ? a : b);
-        return new LevelSettings(number, fighterHp, speed, enemies, theme);
+        for (var i = 0; i < hps.Length; i++) enemies[i] = new EnemySettings(hps[i], FirstEnemyX + i * (spacing + QueueRoom), i % 2 == 0 ? a : b);
+        return new LevelSettings(number, fighterHp, speed, enemySpeed, enemies, theme);
     }
 
     private static EnemyLook Grunt(Color skin, Color outfit, bool dualWield, bool mace) => new(

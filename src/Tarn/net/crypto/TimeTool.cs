@@ -22,9 +22,16 @@ public static class TimeTool
         HttpResponseMessage? response = null;
         try
         {
-            using var handler = new HttpClientHandler { UseDefaultCredentials = true, Credentials = CredentialCache.DefaultCredentials };
+            var address = new Uri(TimeServerUrl);
+            // An environment proxy applies to every host, 127.0.0.1 included; a time server on this machine is asked directly.
+            using var handler = new HttpClientHandler
+            {
+                UseDefaultCredentials = true,
+                Credentials = CredentialCache.DefaultCredentials,
+                UseProxy = !address.IsLoopback,
+            };
             using var client = new HttpClient(handler) { Timeout = TimeSpan.FromMilliseconds(TIMEOUT_MS) };
-            using var request = new HttpRequestMessage(HttpMethod.Get, TimeServerUrl);
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
             response = client.Send(request, HttpCompletionOption.ResponseHeadersRead);
             foreach (var header in response.Headers)
             {

@@ -1,0 +1,37 @@
+namespace Playtest;
+
+/// <summary>What the games of one level × player cell add up to.</summary>
+public sealed class CellStats
+{
+    private double _hpSum;
+    private double _secondsSum;
+
+    public int games { get; private set; }
+
+    public int wins { get; private set; }
+
+    /// <summary>Games that did not end within <see cref="PlaytestGame.StallSeconds"/>.</summary>
+    public int stalls { get; private set; }
+
+    public int errorsLogged { get; private set; }
+
+    public double winRate => games == 0 ? 0 : (double)wins / games;
+
+    public (double low, double high) winInterval => WilsonInterval.Of(wins, games);
+
+    /// <summary>Mean hit points left at the end, a loss counting as 0.</summary>
+    public double meanHpLeft => games == 0 ? 0 : _hpSum / games;
+
+    /// <summary>Mean real seconds from the start press to the end screen.</summary>
+    public double meanSeconds => games == 0 ? 0 : _secondsSum / games;
+
+    public void Add(GameResult result)
+    {
+        games++;
+        if (result.won) wins++;
+        if (result.stalled) stalls++;
+        errorsLogged += result.errorsLogged;
+        _hpSum += result.hpLeft;
+        _secondsSum += result.realSeconds;
+    }
+}

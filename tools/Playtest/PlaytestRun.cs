@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using Game.Content.Levels;
+
+namespace Playtest;
+
+/// <summary>Runs the self-checks, then every level × player cell for a number of seeded games.</summary>
+public static class PlaytestRun
+{
+    public static PlaytestReport Run(IReadOnlyList<int> levels, IReadOnlyList<PlayerProfile> players, int games, int runSeed, Action<string>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            var checks = SelfChecks.Run(levels, runSeed);
+            progress?.Invoke($"self-checks done ({clock.Elapsed.TotalSeconds:F0} s)");
+            var rows = new List<TableRow>();
+            foreach (var level in levels)
+            {
+                var settings = LevelTable.Get(level);
+                var window = DodgeWindow.Measure(level, Seeds.Game(runSeed, level, -2, 0));
+                for (var p = 0; p < players.Count; p++)
+                {
+                    var stats = new CellStats();
+                    for (var g = 0; g < games; g++) stats.Add(PlaytestGame.Play(level, players[p], Seeds.Game(runSeed, level, p, g)));
+                    rows.Add(new TableRow(level, settings.fighterHp, settings.enemies.Sum(e => e.hp), settings.enemySpeed, window, players[p], stats));
+                    progress?.Invoke($"level {level}, {players[p].name}: {stats.wins}/{stats.games} won ({clock.Elapsed.TotalSeconds:F0} s)");
+                }
+            }
+            return new PlaytestReport(checks, rows);
+        }
+        finally
+        {
+            PlaytestGame.CleanUp();
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using System.Text;
+
+namespace Playtest;
+
+/// <summary>Writes a report as Markdown: the table of level × player, then the self-checks.</summary>
+public static class ResultTable
+{
+    public static string Format(PlaytestReport report)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("| level | fighter HP | enemy HP | enemy speed | dodge window (s) | player | win rate | 95% interval | HP left (mean) | length (mean s) | games |");
+        text.AppendLine("|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+        foreach (var row in report.rows)
+        {
+            var s = row.stats;
+            var (low, high) = s.winInterval;
+            text.AppendLine(Inv($"| {row.level} | {row.fighterHp} | {row.enemyHp} | {row.enemySpeed:0.00} | {row.dodgeWindow:0.00} | {row.player.name} | {100 * s.winRate:0}% | {100 * low:0}–{100 * high:0}% | {s.meanHpLeft:0.0} | {s.meanSeconds:0.0} | {s.games}{Faults(s)} |"));
+        }
+        text.AppendLine();
+        foreach (var check in report.checks) text.AppendLine((check.passed ? "ok     " : "FAILED ") + check.name + ": " + check.detail);
+        return text.ToString();
+    }
+
+    private static string Faults(CellStats s) =>
+        (s.stalls > 0 ? Inv($", {s.stalls} STALLED") : "") + (s.errorsLogged > 0 ? Inv($", {s.errorsLogged} ERRORS LOGGED") : "");
+
+    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,4 @@
+namespace Playtest;
+
+/// <summary>One level × player cell of the table, with the level's settings that set its difficulty and its measured dodge window.</summary>
+public sealed record TableRow(int level, int fighterHp, int enemyHp, float enemySpeed, float dodgeWindow, PlayerProfile player, CellStats stats);
