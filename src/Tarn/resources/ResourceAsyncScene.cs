@@ -18,7 +18,7 @@ public class ResourceAsyncScene : Async
 
     public string? resourcePath => _resourcePath;
 
-    /// <summary>The scene opened last by this handle, found by name once its load was applied; none before or when it failed.</summary>
+    /// <summary>The scene the latest request of this handle opened, once done; none before, and when it could not be opened.</summary>
     public Scene? SceneObject => sceneObj;
 
     public override bool isDone => _isDone;
@@ -90,19 +90,10 @@ public class ResourceAsyncScene : Async
         if (bundle.generation != generation) yield break;
         var open = SceneCatalog.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
         yield return open;
-        sceneObj = open.succeeded ? Newest(sceneName) : null;
+        sceneObj = open.scene;
         _isDone = true;
         _Current = sceneObj;
         _progress = 1f;
         loadCompleted?.Invoke(sceneObj);
-    }
-
-    // Every request opens the scene again, so several scenes can share the name; the last one loaded is this request's.
-    private static Scene? Newest(string sceneName)
-    {
-        var scenes = SceneCatalog.loadedScenes;
-        for (var i = scenes.Count - 1; i >= 0; i--)
-            if (scenes[i].name == sceneName) return scenes[i];
-        return null;
     }
 }

@@ -27,6 +27,16 @@ public abstract class ArchiveRoots : ResourceRoots
         foreach (var name in fileNames) WriteArchive(name, w => w.AddText(name, "content of " + name));
     }
 
+    /// <summary>An archive holding the scene document of <paramref name="sceneName"/>: one root object carrying a marker of <paramref name="level"/>.</summary>
+    protected void WriteSceneArchive(string fileName, string sceneName, int level = 1)
+    {
+        var floor = new SceneObject(sceneName + "Floor");
+        floor.AddComponent<LevelMarker>().level = level;
+        var document = ObjectDocument.WriteScene(sceneName, [floor]);
+        SceneObject.DestroyImmediate(floor);
+        WriteArchive(fileName, w => w.Add(ArchiveObjectKinds.scene, sceneName, document));
+    }
+
     protected void WriteManifest(params (string Archive, string[] Dependencies)[] table)
     {
         Directory.CreateDirectory(PlatformFolder);

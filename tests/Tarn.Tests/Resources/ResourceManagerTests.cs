@@ -11,6 +11,13 @@ public sealed class ResourceManagerTests : ArchiveRoots
 
     private static byte[] StrikeWav => WavEncoder.Encode(new AudioClip("Strike", StrikeSamples, 22050), WavSampleFormat.Float32);
 
+    private static List<SceneObject> Roots(Scene scene)
+    {
+        var roots = new List<SceneObject>();
+        scene.GetRootObjects(roots);
+        return roots;
+    }
+
     private static void FillLevel(ArchiveWriter w)
     {
         w.AddText("Config/Levels", "five levels");
@@ -132,11 +139,9 @@ public sealed class ResourceManagerTests : ArchiveRoots
     [Fact]
     public void A_scene_opens_again_on_every_request_and_dropping_its_handle_gives_back_its_archive_reference()
     {
-        WriteArchive("arena.ab", w => w.AddText("Arena", "scene marker"));
+        WriteSceneArchive("arena.ab", "Arena", level: 4);
         WriteManifest(("arena.ab", []));
         WritePathList("Scenes/Arena arena Arena");
-        // The catalog entry an archived scene would add while its archive is open.
-        SceneCatalog.Register("Arena", _ => new SceneObject("ArenaFloor"));
         Ready();
         var delivered = new List<Scene?>();
 
@@ -145,7 +150,8 @@ public sealed class ResourceManagerTests : ArchiveRoots
         Settle(() => delivered.Count == 2);
 
         Assert.Equal(2, SceneCatalog.loadedScenes.Count(s => s.name == "Arena"));
-        Assert.All(delivered, s => Assert.Equal("Arena", s!.name));
+        Assert.NotSame(delivered[0], delivered[1]);
+        Assert.All(delivered, s => Assert.Equal([("ArenaFloor", 4)], Roots(s!).Select(r => (r.name, r.GetComponent<LevelMarker>()!.level))));
         Assert.Same(handle.Current, ((ResourceAsyncScene)handle).SceneObject);
         var arena = Cached("arena.ab");
         Assert.Equal((2, 1), (handle.RefCount, arena.RefCount));
@@ -155,19 +161,21 @@ public sealed class ResourceManagerTests : ArchiveRoots
 
         Assert.Equal((1, 0), (handle.RefCount, arena.RefCount));
         Assert.False(archive.isOpen);
+        Assert.False(SceneCatalog.Exists("Arena"));
         Assert.Empty(Resources.cached);
+        // The open scenes are their opener's to close.
         Assert.Equal(2, SceneCatalog.loadedScenes.Count(s => s.name == "Arena"));
+        Assert.All(delivered, s => Assert.True(Roots(s!)[0].IsAlive));
         Assert.Empty(Errors);
     }
 
     [Fact]
     public void A_scene_dropped_before_its_archive_opened_is_never_opened_even_when_its_archive_handle_serves_another_archive()
     {
-        WriteArchive("arena.ab", w => w.AddText("Arena", "scene marker"));
+        WriteSceneArchive("arena.ab", "Arena");
         WriteTextArchives("other.ab");
         WriteManifest(("arena.ab", []), ("other.ab", []));
         WritePathList("Scenes/Arena arena Arena");
-        SceneCatalog.Register("Arena", _ => new SceneObject("ArenaFloor"));
         Ready();
         var delivered = 0;
         var handle = Resources.LoadScene("Scenes/Arena", _ => delivered++);
@@ -182,6 +190,36 @@ public sealed class ResourceManagerTests : ArchiveRoots
         Assert.Equal(0, delivered);
         Assert.False(handle.isDone);
         Assert.Null(SceneCatalog.GetSceneByName("Arena"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_template_from_an_archive_instantiates_as_its_tree_and_is_destroyed_when_its_archive_closes()
+    {
+        var panel = new SceneObject("Panel");
+        var button = new SceneObject("Button");
+        button.transform.SetParent(panel.transform);
+        var marker = panel.AddComponent<LevelMarker>();
+        (marker.level, marker.label, marker.target) = (3, "start", button.transform);
+        var document = ObjectDocument.Write(panel, "UI/Prefab/Probe");
+        SceneObject.DestroyImmediate(panel);
+        WriteArchive("ui.ab", w => w.Add(ArchiveObjectKinds.template, "UI/Prefab/Probe", document));
+        WriteManifest(("ui.ab", []));
+        WritePathList("UI/Prefab/Probe ui UI/Prefab/Probe");
+        Ready();
+        SceneObject? template = null;
+
+        AssetsInterface.Load<SceneObject>("UI/Prefab/Probe", t => template = t);
+        Settle(() => template is not null);
+        var copy = SceneObject.Instantiate(template!);
+
+        Assert.Null(template!.scene);
+        var copied = copy.GetComponent<LevelMarker>()!;
+        Assert.Equal(("Panel", 3, "start"), (copy.name, copied.level, copied.label));
+        Assert.Same(copy.transform.Find("Button"), copied.target);
+        Resources.Unload(template);
+        Assert.False(template.IsAlive);
+        Assert.True(copy.IsAlive);
         Assert.Empty(Errors);
     }
 
