@@ -270,8 +270,8 @@ public sealed class ResourceManagerTests : ArchiveRoots
         var after = Cycles(1000);
 
         Assert.Empty(Archives.cached);
-        // Generous: a thousand cycles each keeping 1 KB would fail it.
-        Assert.True(after - before < 1_000_000, $"managed memory grew by {after - before} bytes");
+        // Generous (a steady run grows by some 10 KB of noise), yet an archive left open, about 1.2 KB a cycle, fails it fourfold.
+        Assert.True(after - before < 256 * 1024, $"managed memory grew by {after - before} bytes");
         Assert.Empty(Errors);
     }
 }
