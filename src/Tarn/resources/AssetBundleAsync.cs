@@ -18,12 +18,11 @@ public sealed class AssetBundleAsync : Async
     private bool _hasLoad;
     private string _bundleUrl = string.Empty;
 
-    // Bumped whenever the handle goes back to the pool, so the open and routine of an earlier use can tell they are stale.
     private int mGeneration;
 
     public string bundleUrl => _bundleUrl;
 
-    /// <summary>Changes whenever the handle goes back to the pool; a waiter that saw another value holds a stale handle.</summary>
+    /// <summary>Changes whenever the handle goes back to the pool, so the open, routine or waiter of an earlier use can tell it is stale.</summary>
     internal int generation => mGeneration;
 
     public override bool isDone => _isDone;
