@@ -131,6 +131,7 @@ public static class SceneCatalog
         {
             Builders[p.Name](scene);
             p.Op.succeeded = true;
+            p.Op.scene = scene;
         }
         catch (Exception e)
         {

@@ -14,4 +14,7 @@ public sealed class SceneLoadOperation : IAwaitable
 
     /// <summary>False when the load failed (unknown scene, builder error).</summary>
     public bool succeeded { get; internal set; }
+
+    /// <summary>The scene this load built, once done; null for a close and for a failed load. Two loads of one name get their own scenes.</summary>
+    public Scene? scene { get; internal set; }
 }

@@ -15,6 +15,8 @@ internal static class FrameworkState
         SfxManager.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
         SingletonMono<ResourceUnzip>.ResetForTests();
+        SingletonMono<ResourceManager>.ResetForTests();
+        SingletonMono<AssetBundleManager>.ResetForTests();
         ResourcePathConfig.ResetForTests();
         UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();

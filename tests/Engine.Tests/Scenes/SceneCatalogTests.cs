@@ -51,6 +51,20 @@ public class SceneCatalogTests : WorldFixture
     }
 
     [Fact]
+    public void Each_additive_load_of_one_name_answers_the_scene_it_built()
+    {
+        var first = SceneCatalog.LoadSceneAsync("Two", LoadSceneMode.Additive);
+        var second = SceneCatalog.LoadSceneAsync("Two", LoadSceneMode.Additive);
+        Assert.Null(first.scene);
+
+        Host.Step();
+
+        Assert.Equal([first.scene, second.scene], SceneCatalog.loadedScenes.Where(s => s.name == "Two"));
+        Assert.NotSame(first.scene, second.scene);
+        Assert.Null(SceneCatalog.LoadSceneAsync("Level9").scene);
+    }
+
+    [Fact]
     public void Unknown_scene_logs_an_error_and_leaves_the_current_scene()
     {
         var op = SceneCatalog.LoadSceneAsync("Level9");

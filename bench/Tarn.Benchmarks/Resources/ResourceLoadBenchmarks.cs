@@ -1,0 +1,80 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Tarn.Benchmarks.Resources;
+
+/// <summary>
+/// Loads through the resource manager: a request and release of a path whose asset is already held (cached, no archive work),
+/// and a whole cycle of a path nobody holds (archive opened off the main thread, asset read, archive closed).
+/// </summary>
+[MemoryDiagnoser]
+public class ResourceLoadBenchmarks
+{
+    private const string Held = "Config/Held";
+    private const string Cycled = "Config/Cycled";
+
+    private string _top = "";
+    private HeadlessHost _host = null!;
+    private ResourceManager _manager = null!;
+    private string _heldText = "";
+    private string? _cycledText;
+    private Action<string?> _onCycled = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _top = Directory.CreateTempSubdirectory("tarn-bench-load-").FullName;
+        var platform = Path.Combine(_top, "Android");
+        Directory.CreateDirectory(platform);
+        var held = new ArchiveWriter();
+        held.AddText(Held, string.Concat(Enumerable.Repeat("a held line of config text\n", 40)));
+        held.Save(Path.Combine(platform, "held.ab"));
+        var cycled = new ArchiveWriter();
+        cycled.AddText(Cycled, string.Concat(Enumerable.Repeat("a cycled line of config text\n", 40)));
+        cycled.Save(Path.Combine(platform, "cycled.ab"));
+        var table = new[] { "held.ab", "cycled.ab" }.Select(n => KeyValuePair.Create(n, (IReadOnlyList<string>)[]));
+        ArchiveWriter.ForManifest(new ArchiveManifest(table)).Save(Path.Combine(platform, "Android"));
+        File.WriteAllLines(Path.Combine(platform, "pathlist.txt"), [$"{Held} held {Held}", $"{Cycled} cycled {Cycled}"]);
+
+        EngineLog.SetSinks();
+        _host = new HeadlessHost();
+        AppPaths.Configure(_top);
+        FrameworkState.ResetForTests();
+        _manager = ResourceManager.Instance;
+        AssetBundleManager.Instance.Init();
+        _manager.ResourcePathInfo.Init();
+        string? text = null;
+        _manager.Load<string>(Held, t => text = t);
+        if (!_host.RunUntil(() => text is not null, 20)) throw new InvalidOperationException("the held asset did not load");
+        _heldText = text!;
+        _onCycled = t => _cycledText = t;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        World.Reset();
+        Directory.Delete(_top, recursive: true);
+    }
+
+    /// <summary>A second user of a held path takes its reference and gives it back: a table look-up and counts, nothing allocated.</summary>
+    [Benchmark]
+    public Async CachedLoadUnload()
+    {
+        var handle = _manager.Load<string>(Held);
+        _manager.Unload(_heldText);
+        return handle;
+    }
+
+    /// <summary>The only user of a path: its archive is opened, the asset read and delivered, and the release closes the archive.</summary>
+    [Benchmark]
+    public string? LoadCloseCycle()
+    {
+        _cycledText = null;
+        _manager.Load(Cycled, _onCycled);
+        while (_cycledText is null) _host.Step();
+        var text = _cycledText;
+        _manager.Unload(text);
+        return text;
+    }
+}
