@@ -15,6 +15,7 @@ internal static class FrameworkState
         SingletonMono<DelayUtility>.ResetForTests();
         SingletonMono<ResourceUnzip>.ResetForTests();
         ResourcePathConfig.ResetForTests();
+        WebRequestUtility.ResetForTests();
         UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();
         Utility.ResetForTests();
