@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Draws the canvases a camera sees, back to front, onto the logical surface: images (rectangles, rounded, circles, coins, frames) and texts.</summary>
-internal sealed class CanvasRenderer : IDisposable
+/// <summary>Draws the canvases a camera sees, back to front, onto the logical surface: images (rectangles, rounded, circles, coins, frames, texture regions) and texts.</summary>
+internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
 {
     private readonly UiFontCache _fonts = new();
     private readonly List<Canvas> _canvases = new();
@@ -71,10 +71,23 @@ internal sealed class CanvasRenderer : IDisposable
             case SpriteShape.Frame:
                 Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(sprite!), 12, MathF.Max(1f, sprite!.border * _scale), color);
                 break;
+            case SpriteShape.Texture:
+                DrawTexture(image, sprite!.texture!, rect, color);
+                break;
             default:
                 Raylib.DrawRectangleRec(rect, color);
                 break;
         }
+    }
+
+    private void DrawTexture(Image image, Texture texture, Rectangle rect, Raylib_cs.Color tint)
+    {
+        // A released texture has no pixels left: the image draws nothing.
+        if (!textures.TryGet(texture, out var gpu)) return;
+        var uv = image.drawUv;
+        // Texture rows run from the top; engine fractions count from the bottom.
+        var source = new Rectangle(uv.min.X * gpu.Width, (1f - uv.max.Y) * gpu.Height, uv.size.X * gpu.Width, uv.size.Y * gpu.Height);
+        Raylib.DrawTexturePro(gpu, source, rect, Vector2.Zero, 0f, tint);
     }
 
     private static float Roundness(Sprite sprite) => Math.Clamp(sprite.cornerRadius * 2f, 0f, 1f);

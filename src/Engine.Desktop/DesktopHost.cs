@@ -56,6 +56,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The system font for text drawing.</summary>
     public FontLoader fonts => _fonts;
 
+    /// <summary>Engine textures that have a copy on the GPU now: uploaded on their first draw, freed once released.</summary>
+    public int gpuTextureCount => _scene.textureCount;
+
     /// <summary>Whether the frame-time overlay shows (F3 toggles it).</summary>
     public bool frameTimeVisible
     {

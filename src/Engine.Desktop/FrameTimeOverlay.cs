@@ -19,8 +19,12 @@ internal sealed class FrameTimeOverlay
         _elapsed += frameSeconds;
         _frames++;
         if (_elapsed < RefreshSeconds) return;
-        var ms = _elapsed * 1000f / _frames;
-        _text = string.Create(CultureInfo.InvariantCulture, $"{_frames / _elapsed:F0} fps  {ms:F1} ms");
+        // The text is a new string: made only while it shows, so a hidden overlay allocates nothing in play.
+        if (visible)
+        {
+            var ms = _elapsed * 1000f / _frames;
+            _text = string.Create(CultureInfo.InvariantCulture, $"{_frames / _elapsed:F0} fps  {ms:F1} ms");
+        }
         _elapsed = 0f;
         _frames = 0;
     }

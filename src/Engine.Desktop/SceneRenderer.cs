@@ -10,11 +10,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _translucent = new();
-    private readonly CanvasRenderer _canvases = new();
+    private readonly TextureCache _textures = new();
+    private readonly CanvasRenderer _canvases;
+
+    public SceneRenderer() => _canvases = new CanvasRenderer(_textures);
+
+    /// <summary>Textures that have a copy on the GPU now.</summary>
+    public int textureCount => _textures.count;
 
     /// <summary>Draws the cameras and, on top of each, the canvases it sees; <paramref name="surfaceScale"/> is target pixels per logical pixel.</summary>
     public void Draw(float surfaceScale)
     {
+        _textures.FreeReleased();
         Camera.GetCamerasByDepth(_cameras);
         if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (var camera in _cameras)
@@ -28,6 +35,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _canvases.Dispose();
+        _textures.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -54,7 +54,7 @@ public class AnimationDataTests
     [Fact]
     public void Every_clip_poses_the_same_bones_so_no_pose_lingers()
     {
-        var states = new[] { "Idle", "Run", "AttackIdle", "JumpLeft", "JumpRight", "Attack_L", "Attack_R", "BeHit", "Death" }
+        var states = new[] { "Idle", "Run", "AttackIdle", "JumpLeft", "JumpRight", "Attack_L", "Attack_R", "BeHit", "Death", "Victory" }
             .Select(s => FighterAnimations.Graph.GetState(s)!)
             .Concat(new[] { "Idle", "Attack1", "Attack2", "BeHit" }.Select(s => EnemyAnimations.Graph.GetState(s)!));
         var expected = FighterAnimations.Idle.curves.Select(c => (c.path, c.property)).ToHashSet();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Desktop;
 using Game.Content.Effects;
 using Game.Content.Levels;
 using Game.Content.Models;
@@ -32,4 +33,37 @@ public class BrokenBodyTests
             Assert.True(p.X > start[i].X, pieces[i].name + " flew towards the fighter");
         }
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(5, 0)]
+    public void The_body_breaks_into_its_own_coloured_shapes_from_the_pose_it_had(int level, int enemy)
+    {
+        Fresh.World(out var host);
+        var rig = EnemyModel.Build("Enemy", LevelTable.Get(level).enemies[enemy].look);
+        rig.root.transform.position = new Vector3(10f, 0f, 0f);
+        rig.root.transform.rotation = MathUtil.Euler(0f, 270f, 0f);
+        rig.animator.SetTrigger("E_Attack1");
+        host.RunSeconds(0.4f);
+        var whole = Drawn(rig.body.GetComponent<SkinnedMeshRenderer>()!);
+        var weapons = new List<MeshRenderer>();
+        rig.weapon.GetComponentsInChildren(true, weapons);
+        rig.weapon1?.GetComponentsInChildren(true, weapons);
+        whole.AddRange(weapons.Select(r => (r.mesh, r.material.color, r.transform.position)));
+
+        rig.brokenBody.SetActive(true);
+        var skins = new List<SkinnedMeshRenderer>();
+        rig.brokenBody.GetComponentsInChildren(true, skins);
+        var broken = skins.SelectMany(Drawn).ToList();
+
+        Assert.Equal(whole.Count, broken.Count);
+        foreach (var (mesh, color, at) in whole)
+        {
+            Assert.Contains(broken, b => b.mesh == mesh && b.color == color && Vector3.Distance(b.at, at) < 1e-3f);
+        }
+    }
+
+    private static List<(PrimitiveMesh mesh, Color color, Vector3 at)> Drawn(SkinnedMeshRenderer skin) =>
+        skin.parts.Select((p, i) => (p.mesh, skin.material.color * p.tint, BodyPartMatrix.World(p, skin.bones[i].localToWorldMatrix).Translation)).ToList();
 }

@@ -15,7 +15,7 @@ internal static class AutoplayScenario
         AppPaths.Configure(Path.Combine(outDir, "data"));
         using var host = new DesktopHost { fixedDelta = 1f / 20f };
         GameContent.Register();
-        GameExtras.Install(autoplay: true);
+        var extras = GameExtras.Install(autoplay: true);
         if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) return 1;
         // The first attacks come from the left, then the right.
         Enemy.AttackSides = new Random(7);
@@ -29,7 +29,9 @@ internal static class AutoplayScenario
         var won = host.RunUntil(() => UIManager.FindPanel<WinPanel>() is { IsShow: true }, 6000);
         report.Add("won", won ? "yes" : "no");
         if (!won) return 1;
-        host.RunFrames(2);
+        // The bot stays off the button while the fighter hops back to the middle for the picture.
+        extras.GetComponent<AutoPlayer>()!.enabled = false;
+        host.RunFrames(12);
         host.SaveScreenshot(Path.Combine(outDir, "win.png"));
         report.Add("fighter-hp", Fighter()!.mHP.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return 0;

@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|autoplay|instant-input|append|save> <output folder> [count]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|gallery|instant-input|append|save> <output folder> [count]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -16,7 +16,9 @@ var report = new ScenarioReport();
 var code = args[0] switch
 {
     "panels" => PanelsScenario.Run(args[1], report),
+    "textures" => TexturesScenario.Run(args[1], report),
     "autoplay" => AutoplayScenario.Run(args[1], report),
+    "gallery" => GalleryScenario.Run(args[1], report),
     "instant-input" => InstantInputScenario.Run(args[1], report),
     "save" => SaveScenario.Run(args[1], args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0),
     "append" => AppendScenario.Run(args[1], args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1000, report),

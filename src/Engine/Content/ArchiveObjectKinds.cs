@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The kinds of object that archives can hold; later kinds (documents, textures) register here.</summary>
+/// <summary>The kinds of object that archives can hold; later kinds (documents) register here.</summary>
 public static class ArchiveObjectKinds
 {
     private static readonly object Gate = new();
@@ -13,6 +13,9 @@ public static class ArchiveObjectKinds
         audio = new AudioClipObjectKind();
         manifest = new ManifestObjectKind();
         _all = [text, bytes, audio, manifest];
+        // Kinds beyond the first four join through Register, so its name check covers them as it covers outside kinds.
+        texture = new TextureObjectKind();
+        Register(texture);
     }
 
     /// <summary>UTF-8 text, read as a string.</summary>
@@ -26,6 +29,9 @@ public static class ArchiveObjectKinds
 
     /// <summary>The dependency table of the manifest archive, read as an <see cref="ArchiveManifest"/>.</summary>
     public static ArchiveObjectKind manifest { get; }
+
+    /// <summary>PNG pictures, read as a <see cref="Texture"/>.</summary>
+    public static ArchiveObjectKind texture { get; }
 
     /// <summary>Every kind, in registration order: the order a read of a general type tries them.</summary>
     public static IReadOnlyList<ArchiveObjectKind> all => _all;

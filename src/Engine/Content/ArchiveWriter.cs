@@ -42,6 +42,9 @@ public sealed class ArchiveWriter
     /// <summary>Adds a WAV or Ogg Vorbis file's bytes as an audio clip.</summary>
     public void AddAudio(string assetName, byte[] encoded) => Add(ArchiveObjectKinds.audio, assetName, encoded);
 
+    /// <summary>Adds a PNG file's bytes as a texture.</summary>
+    public void AddTexture(string assetName, byte[] png) => Add(ArchiveObjectKinds.texture, assetName, png);
+
     /// <summary>The whole file in memory.</summary>
     public byte[] ToArray()
     {

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Vector shapes a sprite draws, in place of image files.</summary>
+/// <summary>What a sprite draws: a vector shape, or the pixels of a texture region.</summary>
 public enum SpriteShape
 {
     Rectangle = 0,
@@ -8,4 +8,7 @@ public enum SpriteShape
     Circle = 2,
     Coin = 3,
     Frame = 4,
+
+    /// <summary>The pixels of <see cref="Sprite.texture"/> inside <see cref="Sprite.rect"/>, tinted by the image colour.</summary>
+    Texture = 5,
 }

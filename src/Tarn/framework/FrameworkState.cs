@@ -12,6 +12,7 @@ internal static class FrameworkState
         GameMM.ResetForTests();
         SingletonMono<UpdateManager>.ResetForTests();
         SingletonMono<PoolManager>.ResetForTests();
+        SfxManager.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
         SingletonMono<ResourceUnzip>.ResetForTests();
         ResourcePathConfig.ResetForTests();

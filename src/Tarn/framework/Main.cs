@@ -11,6 +11,7 @@ public sealed class Main : Component
         // Panels shown by the modules' start-up need the UI camera, root and event system.
         UIManager.Init();
         _ = PoolManager.Instance;
+        SfxManager.Instance.Init();
         GameMM.FireOnAppInit();
     }
 

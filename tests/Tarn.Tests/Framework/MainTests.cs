@@ -19,7 +19,7 @@ public sealed class MainTests
     internal sealed class InitProbe : Control
     {
         // Looks the services up without creating them: the getters would make any "already there" check true.
-        public override void OnAppInit() => Calls.Add($"init pools={SceneObject.Find("PoolManager") != null} ui={SceneObject.Find("UI Camera") != null}");
+        public override void OnAppInit() => Calls.Add($"init pools={SceneObject.Find("PoolManager") != null} sfx={SceneObject.Find("SfxManager") != null} ui={SceneObject.Find("UI Camera") != null}");
     }
 
     [Fact]
@@ -33,7 +33,7 @@ public sealed class MainTests
         Assert.True(_log.Contains(LogSeverity.Information, "资源更新完成"));
         Assert.NotNull(SceneObject.Find("UpdateManager"));
         Assert.NotNull(SceneObject.Find("PoolManager"));
-        Assert.Equal(["init pools=True ui=True"], Calls);
+        Assert.Equal(["init pools=True sfx=True ui=True"], Calls);
         Assert.True(GameMM.is_init_app);
         Assert.Same(main.sceneObject.scene, UpdateManager.Instance.sceneObject.scene);
     }
@@ -49,7 +49,7 @@ public sealed class MainTests
         _host.RunFrames(2);
 
         Assert.True(first.IsAlive);
-        Assert.Equal(["init pools=True ui=True", "init pools=True ui=True"], Calls);
+        Assert.Equal(["init pools=True sfx=True ui=True", "init pools=True sfx=True ui=True"], Calls);
         Assert.Equal(2, _log.Entries.Count(e => e.Message == "资源更新完成"));
     }
 
@@ -104,6 +104,6 @@ public sealed class MainTests
         main.ResourceInitComplete();
 
         Assert.True(_log.Contains(LogSeverity.Information, "资源初始化完成"));
-        Assert.Equal(["init pools=True ui=True"], Calls);
+        Assert.Equal(["init pools=True sfx=True ui=True"], Calls);
     }
 }

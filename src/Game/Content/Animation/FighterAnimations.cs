@@ -57,20 +57,33 @@ public static class FighterAnimations
             .With(LegL, -20, 0, -8).With(ShinL, 20)),
         (0.45f, Guard)).Event(0f, "PlayBeHit");
 
+    // Knocked over sideways, so the body lies across the lane where the camera sees it whole rather than stretched out towards the camera.
     public static AnimationClip Death { get; } = PoseClip.Build("Death", 1.2f, false,
         (0f, Guard),
-        (0.25f, Guard.At(0, 0.8f, -0.15f).With(Hips, -10).With(Chest, -25).With(Head, -20)
+        (0.25f, Guard.At(0.1f, 0.8f, -0.1f).With(Hips, -10, 0, 12).With(Chest, -25, 0, 8).With(Head, -20)
             .With(LegL, -50, 0, -8).With(ShinL, 80).With(LegR, -30, 0, 8).With(ShinR, 70)
             .With(ArmL, -30, 0, -50).With(ArmR, -40, 0, 50)),
-        (0.7f, Stand.At(0, 0.2f, -0.75f).With(Hips, -85).With(Chest, -5).With(Head, 10)
+        (0.7f, Stand.At(0.75f, 0.2f, 0f).With(Hips, -5, 0, 85).With(Chest, -5).With(Head, 10, 0, -10)
             .With(LegL, -12, 0, -10).With(LegR, -6, 0, 12).With(ShinL, 10)
-            .With(ArmL, 0, 0, -80).With(ArmR, 0, 0, 85).With(ForearmR, -10)),
-        (0.85f, Stand.At(0, 0.3f, -0.78f).With(Hips, -80).With(Head, 5)
+            .With(ArmL, -40, 0, -40).With(ArmR, -80, 0, 20).With(ForearmR, -10)),
+        (0.85f, Stand.At(0.72f, 0.3f, 0f).With(Hips, -5, 0, 80).With(Head, 5, 0, -8)
             .With(LegL, -20, 0, -10).With(LegR, -10, 0, 12)
-            .With(ArmL, 0, 0, -75).With(ArmR, 0, 0, 80)),
-        (1.2f, Stand.At(0, 0.17f, -0.8f).With(Hips, -88).With(Head, 12)
-            .With(LegL, -8, 0, -10).With(LegR, -4, 0, 12)
-            .With(ArmL, 0, 0, -82).With(ArmR, 0, 0, 88).With(ForearmR, -10)));
+            .With(ArmL, -40, 0, -35).With(ArmR, -75, 0, 20)),
+        (1.2f, Stand.At(0.78f, 0.17f, 0f).With(Hips, -5, 0, 88).With(Head, 12, 0, -12)
+            .With(LegL, -25, 0, -10).With(ShinL, 40).With(LegR, -4, 0, 12)
+            .With(ArmL, -45, 0, -40).With(ArmR, -85, 0, 15).With(ForearmR, -10)));
+
+    /// <summary>Hops on the spot with the sword raised, facing the camera, while the win screen shows.</summary>
+    public static AnimationClip Victory { get; } = BuildVictory();
+
+    private static AnimationClip BuildVictory()
+    {
+        var cheer = Stand.With(ArmR, -165, 0, 22).With(ForearmR, -15).With(ArmL, -150, 0, -28).With(ForearmL, -25).With(Head, -14).With(Chest, -4);
+        var down = cheer.At(0, 0.9f, 0).With(LegL, -30, 0, -4).With(ShinL, 50).With(LegR, -30, 0, 4).With(ShinR, 50);
+        var up = cheer.At(0, 1.32f, 0).With(LegL, -18, 0, -6).With(ShinL, 40).With(LegR, 8, 0, 6).With(ShinR, 30)
+            .With(ArmR, -175, 0, 15).With(ArmL, -160, 0, -35);
+        return PoseClip.Build("Victory", 0.7f, true, (0f, down), (0.28f, up), (0.52f, down), (0.7f, down));
+    }
 
     private static AnimationClip BuildRun()
     {
@@ -106,7 +119,8 @@ public static class FighterAnimations
         var leap = Guard.At(side * 0.3f, 1.3f, 0.2f).With(Hips, 0, side * 10).With(Chest, -12, side * 30)
             .With(ArmR, -170, 0, side * 12).With(ForearmR, -30).With(ArmL, -20, 0, -60)
             .With(LegL, -65, 0, -8).With(ShinL, 95).With(LegR, -30, 0, 8).With(ShinR, 85);
-        var cut = new Pose(new(0, 0.8f, 1.45f)).With(Hips, 0, -side * 10).With(Spine, 8).With(Chest, 22, -side * 35).With(Head, -10, side * 15)
+        // The lunge ends a body's width short of an enemy two units ahead; the sword is in the right hand, so from the right lane the chest turns further to bring the blade onto the enemy.
+        var cut = new Pose(new(0, 0.8f, 1.7f)).With(Hips, 0, -side * 10).With(Spine, 8).With(Chest, 22, side > 0 ? -15f : -25f).With(Head, -10, side * 15)
             .With(LegL, -70).With(ShinL, 70).With(LegR, 35).With(ShinR, 10)
             .With(ArmR, -65, 0, -side * 40).With(ForearmR, -10).With(ArmL, -15, 0, -65).With(ForearmL, -20);
         var follow = cut.At(0, 0.83f, 1.4f).With(Chest, 18, -side * 45).With(ArmR, -45, 0, -side * 55);
@@ -123,7 +137,7 @@ public static class FighterAnimations
     {
         var g = new AnimationGraph("Fighter")
             .Bool("IsRun").Trigger("AtkIdle").Trigger("Left").Trigger("Right")
-            .Trigger("Attack_L").Trigger("Attack_R").Trigger("BeHit").Bool("IsDeath")
+            .Trigger("Attack_L").Trigger("Attack_R").Trigger("BeHit").Bool("IsDeath").Trigger("Victory")
             .State("Idle", Idle)
             .State("Run", Run)
             .State("AttackIdle", AttackIdle)
@@ -132,8 +146,10 @@ public static class FighterAnimations
             .State("Attack_L", AttackLeft)
             .State("Attack_R", AttackRight)
             .State("BeHit", BeHit)
-            .State("Death", Death);
+            .State("Death", Death)
+            .State("Victory", Victory);
         g.FromAny("Death", "IsDeath", 0.1f)
+            .FromAny("Victory", "Victory", 0.15f)
             .FromAny("BeHit", "BeHit", 0.05f)
             .On("Idle", "Run", "IsRun", 0.15f)
             .On("AttackIdle", "Run", "IsRun", 0.15f)

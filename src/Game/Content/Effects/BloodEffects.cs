@@ -21,7 +21,8 @@ public static class BloodEffects
     {
         var root = new SceneObject("BloodSplatCritical");
         var drops = root.AddComponent<ParticleEffect>();
-        drops.playOnEnable = true;
+        // Played by ReplayWhenPlaced once the pool has placed the copy: playing on enable would burst where the copy lay in the pool.
+        drops.playOnEnable = false;
         drops.duration = 0.6f;
         drops.burstCount = 34;
         drops.emissionRate = 0f;
@@ -40,7 +41,7 @@ public static class BloodEffects
         var flash = new SceneObject("Flash");
         flash.transform.SetParent(root.transform, false);
         var core = flash.AddComponent<ParticleEffect>();
-        core.playOnEnable = true;
+        core.playOnEnable = false;
         core.duration = 0.3f;
         core.burstCount = 10;
         core.startLifetime = 0.22f;

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Content.Effects;
 
-/// <summary>A piece of a broken body: when enabled it flies off from its place with a launch velocity and spin, falls, bounces and comes to rest on the ground (y = 0).</summary>
+/// <summary>A piece of a broken body: when enabled it flies off from its place (or from where its <see cref="source"/> is at that moment) with a launch velocity and spin, falls, bounces and comes to rest on the ground (y = 0).</summary>
 public sealed class BrokenPiece : Component
 {
     public const float Gravity = 18f;
@@ -15,6 +15,13 @@ public sealed class BrokenPiece : Component
     /// <summary>Height of the piece's centre above the ground when it lies there.</summary>
     public float restHeight = 0.1f;
     public float bounce = 0.35f;
+    /// <summary>The part of the intact body this piece replaces; the piece starts where it is, so the body breaks from the pose it had.</summary>
+    public Transform? source;
+    /// <summary>The piece's centre in <see cref="source"/>'s space.</summary>
+    public Vector3 sourceOffset;
+    /// <summary>Bones of the piece that take the pose of the matching <see cref="followed"/> bones when it breaks off, so bent limbs stay bent.</summary>
+    public Transform[] followers = [];
+    public Transform[] followed = [];
 
     [NonCopied] private bool _hasHome;
     [NonCopied] private Vector3 _homePosition;
@@ -33,8 +40,21 @@ public sealed class BrokenPiece : Component
             _homeRotation = transform.localRotation;
             _hasHome = true;
         }
-        transform.localPosition = _homePosition;
-        transform.localRotation = _homeRotation;
+        if (source != null)
+        {
+            transform.position = source.TransformPoint(sourceOffset);
+            transform.rotation = source.rotation;
+            for (var i = 0; i < followers.Length && i < followed.Length; i++)
+            {
+                followers[i].position = followed[i].position;
+                followers[i].rotation = followed[i].rotation;
+            }
+        }
+        else
+        {
+            transform.localPosition = _homePosition;
+            transform.localRotation = _homeRotation;
+        }
         var parent = transform.parent;
         _velocity = parent is null ? launchVelocity : Vector3.TransformNormal(launchVelocity, Matrix4x4.CreateFromQuaternion(parent.rotation));
         _spin = spin;

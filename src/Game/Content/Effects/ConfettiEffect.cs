@@ -2,31 +2,47 @@ using Engine;
 
 namespace Game.Content.Effects;
 
-/// <summary>A looping shower of bright confetti for a won level.</summary>
+/// <summary>A looping shower of confetti in four bright colours (none the green of the grass) for a won level, thrown up a little and drifting down around the fighter, where the win screen leaves the view open.</summary>
 public static class ConfettiEffect
 {
+    private static readonly (Color start, Color end)[] Colours =
+    [
+        (new Color(1f, 0.88f, 0.2f), new Color(1f, 0.7f, 0.1f, 0.85f)),
+        (new Color(1f, 0.25f, 0.55f), new Color(1f, 0.3f, 0.9f, 0.85f)),
+        (new Color(0.2f, 0.9f, 1f), new Color(0.4f, 0.6f, 1f, 0.85f)),
+        (new Color(1f, 1f, 1f), new Color(1f, 0.95f, 0.6f, 0.85f)),
+    ];
+
+    /// <summary>Builds the effect hidden; showing it starts the shower.</summary>
     public static SceneObject Build(string name)
     {
         var obj = new SceneObject(name);
-        var fx = obj.AddComponent<ParticleEffect>();
-        fx.playOnEnable = true;
-        fx.loop = true;
-        fx.duration = 0.6f;
-        fx.burstCount = 40;
-        fx.emissionRate = 50f;
-        fx.startLifetime = 1.8f;
-        fx.startSpeedMin = 2.5f;
-        fx.startSpeedMax = 5f;
-        fx.startSize = 0.12f;
-        fx.endSize = 0.08f;
-        fx.startColor = new Color(1f, 0.85f, 0.2f);
-        fx.endColor = new Color(1f, 0.3f, 0.6f, 0.2f);
-        fx.gravity = 4f;
-        fx.floorY = 0.02f;
-        fx.shape = ParticleShape.Hemisphere;
-        fx.particleMesh = PrimitiveMesh.Box;
-        fx.maxParticles = 160;
-        fx.seed = 7;
+        // Built hidden: an emitter on an active object starts playing inside AddComponent, before its seed is set, and then all four would throw the same pattern.
+        obj.SetActive(false);
+        for (var i = 0; i < Colours.Length; i++)
+        {
+            var child = new SceneObject("Confetti" + i);
+            child.transform.SetParent(obj.transform, false);
+            var fx = child.AddComponent<ParticleEffect>();
+            fx.playOnEnable = true;
+            fx.loop = true;
+            fx.duration = 0.6f;
+            fx.burstCount = 10;
+            fx.emissionRate = 9f;
+            fx.startLifetime = 2.2f;
+            fx.startSpeedMin = 1.2f;
+            fx.startSpeedMax = 3.2f;
+            fx.startSize = 0.12f;
+            fx.endSize = 0.08f;
+            fx.startColor = Colours[i].start;
+            fx.endColor = Colours[i].end;
+            fx.gravity = 2.6f;
+            fx.floorY = 0.02f;
+            fx.shape = ParticleShape.Hemisphere;
+            fx.particleMesh = PrimitiveMesh.Box;
+            fx.maxParticles = 48;
+            fx.seed = 7 + i * 13;
+        }
         return obj;
     }
 }

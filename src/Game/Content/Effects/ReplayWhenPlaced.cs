@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Content.Effects;
 
-/// <summary>Replays the particle effects below it at the end of the frame it was enabled in: a pooled effect is placed only after it has been activated.</summary>
+/// <summary>Plays the particle effects below it at the end of the frame it was enabled in (the next frame for a copy that has never run): a pooled effect is placed only after it has been activated.</summary>
 public sealed class ReplayWhenPlaced : Component
 {
     // Collected once on the template; copies get the list remapped to their own effects, so enabling allocates nothing.

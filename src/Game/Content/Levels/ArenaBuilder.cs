@@ -41,7 +41,7 @@ public static class ArenaBuilder
             Shapes.Make("Hill", t, PrimitiveMesh.Sphere, new Vector3(endX + 6f, -1f, side * 16f), new Vector3(26f, 14f, 12f), theme.ground * 0.65f + new Color(0, 0, 0, 0.35f));
         }
         Gate(t, theme, endX - 2f);
-        Shapes.Make("StartMark", t, PrimitiveMesh.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(1.2f, 0.01f, 1.2f), theme.laneLine * 0.9f + new Color(0, 0, 0, 0.1f));
+        StartLine(t, theme);
         return arena;
     }
 
@@ -67,6 +67,21 @@ public static class ArenaBuilder
         Shapes.Make("FlameCore", parent, PrimitiveMesh.Sphere, foot + new Vector3(0, 3.66f, 0), new Vector3(0.2f, 0.3f, 0.2f), new Color(1f, 0.95f, 0.6f));
         Shapes.Make("Banner", parent, PrimitiveMesh.Box, foot + new Vector3(0, 2.2f, -side * 0.33f), new Vector3(0.5f, 1.3f, 0.03f), theme.banner);
         Shapes.Make("BannerTrim", parent, PrimitiveMesh.Box, foot + new Vector3(0, 1.52f, -side * 0.34f), new Vector3(0.5f, 0.1f, 0.03f), new Color(0.95f, 0.78f, 0.25f));
+    }
+
+    /// <summary>A chequered line painted across the lanes just ahead of the fighter's start, so the start reads as a place in the arena: a light band with dark squares on it, half the boxes of a full board.</summary>
+    private static void StartLine(Transform parent, ArenaTheme theme)
+    {
+        const float square = 0.26f, x = 0.55f;
+        var halfWidth = WallZ - 2f;
+        var columns = (int)MathF.Round(2f * halfWidth / square);
+        var dark = new Color(0.24f, 0.23f, 0.27f);
+        Shapes.Make("StartLine", parent, PrimitiveMesh.Box, new Vector3(x + square / 2f, 0.028f, 0), new Vector3(2f * square, 0.01f, columns * square), theme.laneLine * 0.92f + new Color(0, 0, 0, 0.08f));
+        for (var row = 0; row < 2; row++)
+        {
+            for (var i = row % 2; i < columns; i += 2)
+                Shapes.Make("StartSquare", parent, PrimitiveMesh.Box, new Vector3(x + row * square, 0.034f, -halfWidth + (i + 0.5f) * square), new Vector3(square, 0.01f, square), dark);
+        }
     }
 
     private static void Gate(Transform parent, ArenaTheme theme, float x)

@@ -9,7 +9,7 @@ public static class CameraRig
     public const string Name = "Main Camera";
 
     /// <summary>Camera position relative to the fighter's start.</summary>
-    public static readonly Vector3 Offset = new(-5.4f, 5.6f, 0f);
+    public static readonly Vector3 Offset = new(-5.2f, 6.4f, 0f);
 
     /// <summary>Point looked at, relative to the fighter's start: a little ahead, so the current enemy sits above the fighter in the picture.</summary>
     public static readonly Vector3 LookAhead = new(3.6f, 0.4f, 0f);

@@ -11,6 +11,9 @@ public static class LevelSceneBuilder
     /// <summary>The application's first scene: level 1 with the start-up component.</summary>
     public const string FirstScene = "Level1";
 
+    /// <summary>How far before an enemy the fighter stops: from a side lane the enemy then lies on the diagonal the fighter turns to for its counter-attack, and the blow reaches it without the bodies meeting.</summary>
+    public const float StrikeDistance = 2f;
+
     /// <summary>Space after the last enemy before the arena's gate.</summary>
     private const float EndMargin = 9f;
 
@@ -50,6 +53,7 @@ public static class LevelSceneBuilder
         var fighter = root.AddComponent<Contral>();
         fighter.Speed = settings.fighterSpeed;
         fighter.mHP = settings.fighterHp;
+        fighter.mOffset = new System.Numerics.Vector3(StrikeDistance, 0f, 0f);
         fighter.RaceAnimator = root.GetComponent<AnimationController>();
         fighter.mSuccessEffect = root.transform.Find(Models.FighterModel.SuccessEffectName)?.sceneObject;
         fighter.mAudioSource = audio;

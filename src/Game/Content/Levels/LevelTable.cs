@@ -16,6 +16,9 @@ public static class LevelTable
     /// <summary>Where the first enemy stands; the fighter starts at x = 0.</summary>
     public const float FirstEnemyX = 4f;
 
+    /// <summary>Added to every level's spacing: room for the fighter's stop before an enemy, so the next one waits clear of the current one in the picture.</summary>
+    private const float QueueRoom = 1.5f;
+
     public static IReadOnlyList<LevelSettings> Levels { get; } =
     [
         Level(1, 100, 4.0f, 1.00f, 4.5f, [10, 10, 20, 10, 20], Meadow, Grunt(C(0.45f, 0.7f, 0.3f), C(0.5f, 0.32f, 0.18f), false, false), Grunt(C(0.4f, 0.62f, 0.28f), C(0.36f, 0.3f, 0.22f), false, true)),
@@ -45,7 +48,7 @@ public static class LevelTable
     private static LevelSettings Level(int number, int fighterHp, float speed, float enemySpeed, float spacing, int[] hps, ArenaTheme theme, EnemyLook a, EnemyLook b)
     {
         var enemies = new EnemySettings[hps.Length];
-        for (var i = 0; i < hps.Length; i++) enemies[i] = new EnemySettings(hps[i], FirstEnemyX + i * spacing, i % 2 == 0 ? a : b);
+        for (var i = 0; i < hps.Length; i++) enemies[i] = new EnemySettings(hps[i], FirstEnemyX + i * (spacing + QueueRoom), i % 2 == 0 ? a : b);
         return new LevelSettings(number, fighterHp, speed, enemySpeed, enemies, theme);
     }
 

@@ -8,6 +8,9 @@ namespace Game.Content.Models;
 /// <summary>A bulky enemy facing +z in its own space: skinned body "Race_00", weapons, broken body, warning markers, slash effects, strike and body volumes, animation controller.</summary>
 public static class EnemyModel
 {
+    private static readonly Color SlashCore = new(1f, 0.98f, 0.9f);
+    private static readonly Color SlashGlow = new(1f, 0.5f, 0.12f);
+
     public static EnemyRig Build(string name, EnemyLook look)
     {
         var root = new SceneObject(name);
@@ -33,13 +36,13 @@ public static class EnemyModel
         {
             root = root,
             body = rig.skin.sceneObject,
-            brokenBody = BrokenBodyBuilder.Build(t, look),
+            brokenBody = BrokenBodyBuilder.Build(t, rig.skin, weapon, weapon1),
             weapon = weapon,
             weapon1 = weapon1,
             redBox1 = WarningMarker.Build("AtkRedBox1", t, 1f),
             redBox2 = WarningMarker.Build("AtkRedBox2", t, -1f),
-            slashLeft = SlashArc.Build("SFX_Slash_L", t, 1f, 1.15f, new Color(1f, 1f, 0.95f, 0.95f), new Color(1f, 0.45f, 0.1f, 0.55f)),
-            slashRight = SlashArc.Build("SFX_Slash_R", t, -1f, 1.15f, new Color(1f, 1f, 0.95f, 0.95f), new Color(1f, 0.45f, 0.1f, 0.55f)),
+            slashLeft = SlashArc.Build("SFX_Slash_L", t, 1f, 1.3f, SlashCore, SlashGlow),
+            slashRight = SlashArc.Build("SFX_Slash_R", t, -1f, 1.3f, SlashCore, SlashGlow),
             strike1 = strike1,
             strike2 = strike2,
             ownCollider = own,

@@ -29,10 +29,11 @@ public static class FighterModel
         Sword(rig, root.transform.Find(BonePaths.HandR)!);
         var confetti = ConfettiEffect.Build(SuccessEffectName);
         confetti.transform.SetParent(root.transform, false);
-        confetti.transform.localPosition = new Vector3(0, 2.4f, 0);
+        confetti.transform.localPosition = new Vector3(0, 3f, 0);
         confetti.SetActive(false);
         var animator = root.AddComponent<AnimationController>();
         animator.graph = FighterAnimations.Graph;
+        root.AddComponent<VictoryCheer>();
         return root;
     }
 

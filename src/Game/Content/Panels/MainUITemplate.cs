@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.Content.Panels;
 
-/// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up" and the cash counter "Cash/Text".</summary>
+/// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill" and the cash counter "Cash/Text".</summary>
 public static class MainUITemplate
 {
     public const string Path = "UI/Prefab/MainUI";
@@ -47,6 +47,40 @@ public static class MainUITemplate
         UiKit.Box("Icon", cash.transform, new Vector2(0f, 0.5f), new Vector2(76, 76), new Vector2(50, 0), UiKit.Gold, UiKit.Coin).rectTransform.pivot = UiKit.Centre;
         UiKit.Label("Text", cash.transform, new Vector2(1f, 0.5f), new Vector2(220, 90), new Vector2(-28, 0), "0", 60, Color.white, TextAnchor.MiddleRight)
             .rectTransform.pivot = new Vector2(1f, 0.5f);
+        Health(t);
         return root;
+    }
+
+    /// <summary>Top left, opposite the cash: a red cross and a bar that falls with each hit the fighter takes.</summary>
+    private static void Health(Transform parent)
+    {
+        var health = UIObjects.Create("Health", parent, UiKit.TopLeft, new Vector2(330, 96), new Vector2(40, -60));
+        health.Rect().pivot = UiKit.TopLeft;
+        var back = health.AddComponent<Image>();
+        back.color = new Color(0.08f, 0.08f, 0.12f, 0.7f);
+        back.sprite = UiKit.Pill;
+        back.raycastTarget = false;
+        var icon = UiKit.Box("Icon", health.transform, new Vector2(0f, 0.5f), new Vector2(76, 76), new Vector2(50, 0), new Color(0.9f, 0.18f, 0.16f), UiKit.Circle);
+        icon.rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("CrossV", icon.transform, UiKit.Centre, new Vector2(16, 46), Vector2.Zero, Color.white).rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("CrossH", icon.transform, UiKit.Centre, new Vector2(46, 16), Vector2.Zero, Color.white).rectTransform.pivot = UiKit.Centre;
+
+        var bar = UIObjects.Create("Bar", health.transform, new Vector2(1f, 0.5f), new Vector2(210, 44), new Vector2(-26, 0));
+        bar.Rect().pivot = new Vector2(1f, 0.5f);
+        var barBack = bar.AddComponent<Image>();
+        barBack.color = new Color(0.02f, 0.02f, 0.04f, 0.9f);
+        barBack.sprite = UiKit.Pill;
+        barBack.raycastTarget = false;
+        var fill = UIObjects.Create("Fill", bar.transform);
+        fill.Rect().Stretch(5, 5, 5, 5);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 1f;
+        fillImage.sprite = UiKit.Pill;
+        fillImage.raycastTarget = false;
+        var meter = health.AddComponent<HealthBar>();
+        meter.fill = fillImage;
+        fillImage.color = meter.fullColor;
     }
 }

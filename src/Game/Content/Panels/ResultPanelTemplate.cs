@@ -17,23 +17,25 @@ public static class ResultPanelTemplate
     {
         var root = UiKit.Root(name);
         var t = root.transform;
-        UiKit.Backdrop("Dim", t, new Color(0f, 0f, 0.04f, 0.62f));
-        UiKit.Box("CardShadow", t, UiKit.Centre, new Vector2(880, 900), new Vector2(0, 70), new Color(0f, 0f, 0f, 0.4f), UiKit.Card);
-        UiKit.Box("Card", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), new Color(0.1f, 0.12f, 0.22f, 0.95f), UiKit.Card);
-        UiKit.Box("CardEdge", t, UiKit.Centre, new Vector2(860, 880), new Vector2(0, 90), titleColor, UiKit.CardFrame);
-        UiKit.Label("Title", t, UiKit.Centre, new Vector2(840, 180), new Vector2(0, 380), title, 130, titleColor);
-        UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(800, 80), new Vector2(0, 250), subtitle, 56, Color.white);
+        // A light dim: the card carries the message, and the fighter (with its confetti on a win) stays in view between the card and the button.
+        UiKit.Backdrop("Dim", t, new Color(0f, 0f, 0.04f, 0.25f));
+        UiKit.Box("CardShadow", t, UiKit.Centre, new Vector2(880, 580), new Vector2(0, 320), new Color(0f, 0f, 0f, 0.4f), UiKit.Card);
+        UiKit.Box("Card", t, UiKit.Centre, new Vector2(860, 560), new Vector2(0, 340), new Color(0.1f, 0.12f, 0.22f, 0.95f), UiKit.Card);
+        UiKit.Box("CardEdge", t, UiKit.Centre, new Vector2(860, 560), new Vector2(0, 340), titleColor, UiKit.CardFrame);
+        UiKit.Label("Title", t, UiKit.Centre, new Vector2(840, 180), new Vector2(0, 520), title, 130, titleColor);
+        UiKit.Label("Subtitle", t, UiKit.Centre, new Vector2(800, 80), new Vector2(0, 400), subtitle, 56, Color.white);
         if (stars)
         {
             for (var i = -1; i <= 1; i++)
-                UiKit.Box("Star" + (i + 2), t, UiKit.Centre, new Vector2(i == 0 ? 170 : 130, i == 0 ? 170 : 130), new Vector2(i * 200, i == 0 ? 60 : 40), UiKit.Gold, UiKit.Coin);
+                UiKit.Box("Star" + (i + 2), t, UiKit.Centre, new Vector2(i == 0 ? 170 : 130, i == 0 ? 170 : 130), new Vector2(i * 200, i == 0 ? 240 : 220), UiKit.Gold, UiKit.Coin);
         }
         else
         {
-            UiKit.Box("Mark", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 50), new Color(0.45f, 0.08f, 0.08f), UiKit.Circle);
-            UiKit.Label("MarkText", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 50), "X", 110, new Color(1f, 0.75f, 0.7f));
+            UiKit.Box("Mark", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 230), new Color(0.45f, 0.08f, 0.08f), UiKit.Circle);
+            UiKit.Label("MarkText", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 230), "X", 110, new Color(1f, 0.75f, 0.7f));
         }
-        UiKit.Button("Button_Next", t, UiKit.Centre, new Vector2(640, 180), new Vector2(0, -200), buttonColor, caption, 76);
+        // At the bottom, where the start button was, under the thumb.
+        UiKit.Button("Button_Next", t, UiKit.Bottom, new Vector2(680, 190), new Vector2(0, 150), buttonColor, caption, 80);
         return root;
     }
 }
