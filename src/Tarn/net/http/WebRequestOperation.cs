@@ -4,7 +4,7 @@ using Engine;
 namespace Tarn;
 
 /// <summary>
-/// One web request: a routine waits on it, and its callback reads how it ended (outcome, status, headers, body, archive).
+/// One web request: a routine waits on it, and its callback reads how it ended (outcome, status, headers, body, texture or archive).
 /// It completes on the main thread between frames; after the callback it is released and reads as empty.
 /// </summary>
 public sealed class WebRequestOperation : IAwaitable
@@ -31,7 +31,7 @@ public sealed class WebRequestOperation : IAwaitable
     /// <summary>True from the frame boundary at which the request ended, whatever the outcome.</summary>
     public bool isDone { get; private set; }
 
-    /// <summary>True once the callback has returned: the body, headers and archive are gone.</summary>
+    /// <summary>True once the callback has returned: the body, headers, texture and archive are no longer reachable through it.</summary>
     public bool isReleased { get; private set; }
 
     public WebRequestResult result => mResponse?.result ?? WebRequestResult.InProgress;
@@ -57,6 +57,9 @@ public sealed class WebRequestOperation : IAwaitable
         }
     }
 
+    /// <summary>The decoded picture of a <c>TEXTUREE_GET</c> request; it stays usable after the request is released.</summary>
+    public Texture? texture => mResponse?.texture;
+
     /// <summary>The opened archive of an <c>ASSETBUNDEL</c> request; the caller closes it when done with it.</summary>
     public AssetArchive? assetBundle => mResponse?.assetBundle;
 
@@ -78,6 +81,7 @@ public sealed class WebRequestOperation : IAwaitable
         {
             mResponse.body = [];
             mResponse.headers = WebResponse.NoHeaders;
+            mResponse.texture = null;
             mResponse.assetBundle = null;
         }
         isReleased = true;

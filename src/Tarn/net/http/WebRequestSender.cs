@@ -67,11 +67,28 @@ internal static class WebRequestSender
     {
         switch (type)
         {
+            case WebRequestUtility.RequestType.TEXTUREE_GET:
+                into.texture = DecodeTexture(uri, into.body, out var reason);
+                return reason;
             case WebRequestUtility.RequestType.ASSETBUNDEL:
                 into.assetBundle = AssetArchive.OpenFromMemory(uri.AbsolutePath, into.body, out var error);
                 return error is null ? null : "the body is not an archive: " + error;
             default:
                 return null;
+        }
+    }
+
+    private static Texture? DecodeTexture(Uri uri, byte[] body, out string? reason)
+    {
+        try
+        {
+            reason = null;
+            return PngDecoder.Decode(Path.GetFileName(uri.AbsolutePath), body);
+        }
+        catch (InvalidDataException e)
+        {
+            reason = "the body is not a picture: " + e.Message;
+            return null;
         }
     }
 

@@ -12,5 +12,6 @@ internal sealed class WebResponse
     public string? error;
     public byte[] body = [];
     public IReadOnlyDictionary<string, string> headers = NoHeaders;
+    public Texture? texture;
     public AssetArchive? assetBundle;
 }

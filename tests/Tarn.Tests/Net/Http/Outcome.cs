@@ -9,6 +9,7 @@ internal sealed record Outcome(
     byte[] Bytes,
     string Text,
     string? ContentType,
+    Engine.Texture? Texture,
     Engine.AssetArchive? Archive,
     int Frame,
     int Thread);

@@ -12,7 +12,7 @@ internal sealed class RequestProbe
     public List<Outcome> Calls { get; } = new();
 
     public void Callback(WebRequestOperation r) => Calls.Add(new Outcome(
-        r, r.result, r.responseCode, r.error, r.bytes.ToArray(), r.text, r.GetResponseHeader("Content-Type"), r.assetBundle,
+        r, r.result, r.responseCode, r.error, r.bytes.ToArray(), r.text, r.GetResponseHeader("Content-Type"), r.texture, r.assetBundle,
         FrameTime.frameCount, Environment.CurrentManagedThreadId));
 
     /// <summary>Steps until <paramref name="count"/> callbacks came; the headless host waits for the requests, so two frames are plenty.</summary>
