@@ -10,16 +10,16 @@ public static class SharedHttpClient
     /// <summary>Has no time-out of its own: each caller bounds its request with a token, so settings can change between requests.</summary>
     public static HttpClient Client => sClient.Value;
 
-    private static HttpClient Create()
-    {
-        var handler = new SocketsHttpHandler
+    private static HttpClient Create() => new(CreateHandler(HttpClient.DefaultProxy)) { Timeout = Timeout.InfiniteTimeSpan };
+
+    /// <summary>The handler of the client, over <paramref name="systemProxy"/> (the environment's proxy in the program; tests pass their own).</summary>
+    internal static SocketsHttpHandler CreateHandler(IWebProxy systemProxy) =>
+        new()
         {
             UseProxy = true,
-            Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
+            Proxy = new LoopbackBypassProxy(systemProxy),
             Credentials = new TimeServerCredentials(),
             // Connections are renewed now and then so a long session follows address changes of the servers it talks to.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-    }
 }
