@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -17,7 +18,7 @@ internal static class ArchiveReader
         try
         {
             container = ReadContainer(path, offset, out var length, out reason);
-            return container is null ? null : Index(container, length, out reason);
+            return container is null ? null : Index(container.AsMemory(0, length), out reason);
         }
         catch (InvalidDataException e)
         {
@@ -40,6 +41,31 @@ internal static class ArchiveReader
         {
             // Every entry is copied out while indexing, so the container's bytes can serve the next open.
             if (container is not null) ArrayPool<byte>.Shared.Return(container);
+        }
+        return null;
+    }
+
+    /// <summary>The entries of an archive file held in memory, read after its header when it has one; or null with the reason.</summary>
+    public static Dictionary<(string Kind, string Name), byte[]>? TryRead(ReadOnlyMemory<byte> file, out int offset, out string reason)
+    {
+        offset = file.Span.StartsWith(ArchiveFormat.Magic) ? ArchiveFormat.HeaderSize : 0;
+        try
+        {
+            var container = file[offset..];
+            if (!StartsAsContainer(container.Span))
+            {
+                reason = "no zip container starts after the header or at the first byte";
+                return null;
+            }
+            return Index(container, out reason);
+        }
+        catch (InvalidDataException e)
+        {
+            reason = "the container is corrupt or cut short: " + e.Message;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            reason = $"the container is corrupt ({e.GetType().Name}: {e.Message})";
         }
         return null;
     }
@@ -88,10 +114,14 @@ internal static class ArchiveReader
     private static bool StartsAsContainer(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith("PK\u0003\u0004"u8) || bytes.StartsWith("PK\u0005\u0006"u8);
 
-    private static Dictionary<(string Kind, string Name), byte[]>? Index(byte[] container, int length, out string reason)
+    private static Dictionary<(string Kind, string Name), byte[]>? Index(ReadOnlyMemory<byte> container, out string reason)
     {
         reason = "";
-        using var zip = new ZipArchive(new MemoryStream(container, 0, length, writable: false), ZipArchiveMode.Read);
+        var length = container.Length;
+        var stream = MemoryMarshal.TryGetArray(container, out var segment)
+            ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
+            : new MemoryStream(container.ToArray(), writable: false);
+        using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
         var entries = new Dictionary<(string Kind, string Name), byte[]>(zip.Entries.Count);
         foreach (var entry in zip.Entries)
         {

@@ -38,6 +38,19 @@ public sealed class AssetArchive
         return null;
     }
 
+    /// <summary>
+    /// Opens an archive file held in memory (a download, say) on the calling thread, which may be any thread: read after its
+    /// 16-byte header when it has one, from its first byte otherwise (a manifest archive). Null with the reason when it is not an archive;
+    /// nothing is logged, so a caller off the main thread can report the reason its own way.
+    /// </summary>
+    public static AssetArchive? OpenFromMemory(string name, ReadOnlyMemory<byte> file, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var entries = ArchiveReader.TryRead(file, out var offset, out var reason);
+        error = entries is null ? reason : null;
+        return entries is null ? null : new AssetArchive(name, offset, entries);
+    }
+
     /// <summary>Reads and indexes off the main thread; the completion comes on the main thread between frames.</summary>
     public static ArchiveOpenOperation OpenAsync(string path, long offset, Action<AssetArchive?>? completed = null)
     {

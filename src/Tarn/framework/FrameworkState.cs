@@ -18,6 +18,7 @@ internal static class FrameworkState
         SingletonMono<ResourceManager>.ResetForTests();
         SingletonMono<AssetBundleManager>.ResetForTests();
         ResourcePathConfig.ResetForTests();
+        WebRequestUtility.ResetForTests();
         UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();
         Utility.ResetForTests();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using Engine;
 
 /// <summary>A clock read from a web server's "Date" header.</summary>
@@ -23,16 +22,10 @@ public static class TimeTool
         try
         {
             var address = new Uri(TimeServerUrl);
-            // An environment proxy applies to every host, 127.0.0.1 included; a time server on this machine is asked directly.
-            using var handler = new HttpClientHandler
-            {
-                UseDefaultCredentials = true,
-                Credentials = CredentialCache.DefaultCredentials,
-                UseProxy = !address.IsLoopback,
-            };
-            using var client = new HttpClient(handler) { Timeout = TimeSpan.FromMilliseconds(TIMEOUT_MS) };
+            // The shared client asks loopback hosts without a proxy and answers only this server with the default credentials.
+            using var deadline = new CancellationTokenSource(TIMEOUT_MS);
             using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            response = client.Send(request, HttpCompletionOption.ResponseHeadersRead);
+            response = Tarn.SharedHttpClient.Client.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
             foreach (var header in response.Headers)
             {
                 if (header.Key != "Date") continue;
