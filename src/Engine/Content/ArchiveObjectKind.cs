@@ -22,6 +22,16 @@ public abstract class ArchiveObjectKind
     /// <summary>Builds the object of an entry; throws <see cref="InvalidDataException"/> when its bytes cannot make one.</summary>
     protected internal abstract object Read(AssetArchive archive, string assetName, byte[] data);
 
+    /// <summary>Runs on the main thread for each entry of the kind once its archive has opened, before anything reads it.</summary>
+    protected internal virtual void Opened(AssetArchive archive, string assetName)
+    {
+    }
+
+    /// <summary>Runs for each entry of the kind as its archive closes, with or without its objects, before any object is released.</summary>
+    protected internal virtual void Closing(AssetArchive archive, string assetName, bool withObjects)
+    {
+    }
+
     /// <summary>Frees what an object holds when its archive closes with its objects; it stays safe to use and does nothing.</summary>
     protected internal virtual void Release(object obj)
     {

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The kinds of object that archives can hold; later kinds (documents) register here.</summary>
+/// <summary>The kinds of object that archives can hold; further kinds register here.</summary>
 public static class ArchiveObjectKinds
 {
     private static readonly object Gate = new();
@@ -16,6 +16,10 @@ public static class ArchiveObjectKinds
         // Kinds beyond the first four join through Register, so its name check covers them as it covers outside kinds.
         texture = new TextureObjectKind();
         Register(texture);
+        template = new TemplateObjectKind();
+        scene = new SceneObjectKind();
+        Register(template);
+        Register(scene);
     }
 
     /// <summary>UTF-8 text, read as a string.</summary>
@@ -32,6 +36,12 @@ public static class ArchiveObjectKinds
 
     /// <summary>PNG pictures, read as a <see cref="Texture"/>.</summary>
     public static ArchiveObjectKind texture { get; }
+
+    /// <summary>Template documents, read as a <see cref="SceneObject"/> template outside every scene.</summary>
+    public static ArchiveObjectKind template { get; }
+
+    /// <summary>Scene documents, read as a <see cref="SceneDocument"/>; their scene names are in the catalog while the archive is open.</summary>
+    public static ArchiveObjectKind scene { get; }
 
     /// <summary>Every kind, in registration order: the order a read of a general type tries them.</summary>
     public static IReadOnlyList<ArchiveObjectKind> all => _all;

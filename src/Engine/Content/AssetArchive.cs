@@ -12,6 +12,8 @@ public sealed class AssetArchive
         this.offset = offset;
         _entries = entries;
         name = Path.GetFileName(path);
+        // Both ways of opening build the archive on the main thread, so kinds may touch the world here.
+        foreach (var (kindName, assetName) in _entries.Keys) Notify(kindName, assetName, opening: true, withObjects: false);
     }
 
     /// <summary>The file name, without its folder.</summary>
@@ -82,6 +84,7 @@ public sealed class AssetArchive
     public void Close(bool withObjects)
     {
         if (!isOpen) return;
+        foreach (var (kindName, assetName) in _entries.Keys) Notify(kindName, assetName, opening: false, withObjects);
         isOpen = false;
         if (withObjects)
         {
@@ -95,6 +98,21 @@ public sealed class AssetArchive
 
     internal static string OpenError(string path, long offset, string reason) =>
         $"Archive '{path}' at offset {offset} did not open: {reason.TrimEnd('.')}.";
+
+    private void Notify(string kindName, string assetName, bool opening, bool withObjects)
+    {
+        if (ArchiveObjectKinds.Find(kindName) is not { } kind) return;
+        try
+        {
+            if (opening) kind.Opened(this, assetName);
+            else kind.Closing(this, assetName, withObjects);
+        }
+        catch (Exception e)
+        {
+            // A kind that fails to hear of one entry must not keep the others from hearing of theirs.
+            EngineLog.Error($"Archive '{path}': object '{assetName}' ({kindName}) failed on {(opening ? "opening" : "closing")}: {e.Message}");
+        }
+    }
 
     private void Release(string kindName, string assetName, object obj)
     {

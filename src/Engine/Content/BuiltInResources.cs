@@ -25,6 +25,9 @@ public static class BuiltInResources
         Assets[path] = asset;
     }
 
+    /// <summary>The paths of every registered template builder, in ordinal order.</summary>
+    public static IReadOnlyList<string> templatePaths => Builders.Keys.Order(StringComparer.Ordinal).ToArray();
+
     public static bool Exists(string path) => Builders.ContainsKey(path) || Assets.ContainsKey(path);
 
     /// <summary>The template at <paramref name="path"/>, or null with an error logged.</summary>
@@ -57,6 +60,36 @@ public static class BuiltInResources
             return null;
         }
         EngineLog.Error($"Built-in resource not found: {path}");
+        return null;
+    }
+
+    /// <summary>The path a registered asset or an already built template was registered under, or null.</summary>
+    internal static string? PathOf(object asset)
+    {
+        foreach (var (path, template) in Templates)
+            if (ReferenceEquals(template, asset)) return path;
+        foreach (var (path, registered) in Assets)
+            if (ReferenceEquals(registered, asset)) return path;
+        return null;
+    }
+
+    /// <summary>What <see cref="Load{T}"/> would answer for <paramref name="type"/>, without logging when there is none.</summary>
+    internal static object? Find(string path, Type type)
+    {
+        if (Builders.ContainsKey(path))
+        {
+            if (type.IsAssignableFrom(typeof(SceneObject))) return Load(path);
+            if (typeof(Component).IsAssignableFrom(type) || type.IsInterface) return FirstComponent(Load(path), type);
+            return null;
+        }
+        return Assets.TryGetValue(path, out var asset) && type.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    private static Component? FirstComponent(SceneObject? template, Type type)
+    {
+        if (template is null) return null;
+        foreach (var c in template.Components)
+            if (type.IsInstanceOfType(c) && !c._destroyed) return c;
         return null;
     }
 

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Engine;
 
@@ -10,8 +8,6 @@ namespace Engine;
 /// Any other collection would be shared with the template and is refused with an error naming the field.</remarks>
 internal static class Instantiator
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static SceneObject Copy(SceneObject template, Transform? parent, bool worldPositionStays) =>
         Copy(template, parent, worldPositionStays, out _);
 
@@ -40,6 +36,26 @@ internal static class Instantiator
             World.GoLive(copy, parent);
         }
         return copy;
+    }
+
+    /// <summary>Copies several trees with one map, so references from one to another point to the copies; each copy becomes a root of the scene being built, in order.</summary>
+    public static SceneObject[] CopyAll(IReadOnlyList<SceneObject> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new SceneObject[templates.Count];
+        using (World.BuildingTemplate())
+        {
+            for (var i = 0; i < templates.Count; i++)
+            {
+                if (templates[i]._destroyed) throw new ArgumentException($"Cannot copy the destroyed object '{templates[i].name}'.", nameof(templates));
+                copies[i] = CloneTree(templates[i], map);
+            }
+        }
+        foreach (var pair in map)
+            if (pair.Key is Component source) CopyFields(source, (Component)pair.Value, map);
+        foreach (var copy in copies) World.GoLive(copy, null);
+        return copies;
     }
 
     private static SceneObject CloneTree(SceneObject source, Dictionary<object, object> map)
@@ -71,7 +87,7 @@ internal static class Instantiator
 
     private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
-        foreach (var field in FieldsOf(source.GetType()))
+        foreach (var field in CopiedFields.Of(source.GetType()))
         {
             try
             {
@@ -83,20 +99,6 @@ internal static class Instantiator
             }
         }
     }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
-        {
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                fields.Add(f);
-            }
-        }
-        return fields.ToArray();
-    });
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {

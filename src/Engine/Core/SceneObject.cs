@@ -142,6 +142,14 @@ public class SceneObject
         World.RequestDestroy(obj);
     }
 
+    /// <summary>Destroys the object at the end of the first frame whose scaled game time is <paramref name="delaySeconds"/> later; 0 or less is the end of this frame.</summary>
+    public static void Destroy(SceneObject? obj, float delaySeconds)
+    {
+        if (obj is null || obj._destroyed) return;
+        if (delaySeconds <= 0f || float.IsNaN(delaySeconds)) World.RequestDestroy(obj);
+        else TimedDestroys.Add(obj, delaySeconds);
+    }
+
     /// <summary>Removes the component at the end of the frame; the transform cannot be removed.</summary>
     public static void Destroy(Component? component)
     {

@@ -16,6 +16,8 @@ public static partial class World
     private static Scene _survivors = null!;
     private static Scene? _building;
     private static int _templateDepth;
+    private static List<SceneObject>? _capture;
+    private static int _captureDepth;
     private static bool _needsCompaction;
 
     static World() => Reset();
@@ -44,6 +46,7 @@ public static partial class World
         RunSystems(AnimationSystems);
         RunUpdates(late: true);
         RunSystems(EffectSystems);
+        TimedDestroys.Tick();
         FlushDestroys();
         SceneCatalog.ApplyPending();
     }
@@ -56,11 +59,14 @@ public static partial class World
         _pendingStart.Clear();
         _pendingStartSpare.Clear();
         DestroyQueue.Clear();
+        TimedDestroys.Clear();
         Scenes.Clear();
         PointerSystems.Clear();
         AnimationSystems.Clear();
         EffectSystems.Clear();
         _templateDepth = 0;
+        _capture = null;
+        _captureDepth = 0;
         _building = null;
         _needsCompaction = false;
         _survivors = new Scene("SurviveSceneLoads") { isLoaded = true };
@@ -107,11 +113,32 @@ public static partial class World
         public void Dispose() => _templateDepth--;
     }
 
+    /// <summary>Like <see cref="BuildingTemplate()"/>, and every object created in the scope itself (not in a template built inside it) is added to <paramref name="created"/>.</summary>
+    internal static CaptureScope BuildingTemplate(List<SceneObject> created)
+    {
+        var scope = new CaptureScope(_capture, _captureDepth);
+        _templateDepth++;
+        _capture = created;
+        _captureDepth = _templateDepth;
+        return scope;
+    }
+
+    internal readonly struct CaptureScope(List<SceneObject>? outer, int outerDepth) : IDisposable
+    {
+        public void Dispose()
+        {
+            _templateDepth--;
+            _capture = outer;
+            _captureDepth = outerDepth;
+        }
+    }
+
     internal static void Adopt(SceneObject obj)
     {
         if (_templateDepth > 0)
         {
             obj._isTemplate = true;
+            if (_templateDepth == _captureDepth) _capture?.Add(obj);
             return;
         }
         var scene = _building ?? _active;

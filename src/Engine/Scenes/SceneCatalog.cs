@@ -24,6 +24,38 @@ public static class SceneCatalog
 
     public static bool Exists(string name) => Builders.ContainsKey(name);
 
+    /// <summary>Every registered scene name, in ordinal order.</summary>
+    public static IReadOnlyList<string> sceneNames => Builders.Keys.Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Runs the builder of a scene name outside every scene, without any hook, and answers the root objects it made, as templates.</summary>
+    /// <remarks>This is how a code-built scene becomes data: the roots can be written as a scene document.</remarks>
+    public static IReadOnlyList<SceneObject> BuildTemplates(string name)
+    {
+        if (!Builders.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' is not in the scene catalog.", nameof(name));
+        var created = new List<SceneObject>();
+        try
+        {
+            using (World.BuildingTemplate(created))
+            {
+                build(new Scene(name));
+            }
+        }
+        catch
+        {
+            foreach (var obj in created) SceneObject.DestroyImmediate(obj);
+            throw;
+        }
+        return created.Where(o => o.transform.parent is null && o.IsAlive).ToArray();
+    }
+
+    /// <summary>Removes a scene name, but only while it still maps to <paramref name="build"/>: a later registration of the name stays.</summary>
+    internal static bool Unregister(string name, Action<Scene> build)
+    {
+        if (!Builders.TryGetValue(name, out var current) || current != build) return false;
+        Builders.Remove(name);
+        return true;
+    }
+
     /// <summary>Loads a scene at the end of this frame. An unknown name logs an error and changes nothing.</summary>
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Replace) => LoadSceneAsync(name, mode);
 

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>The click listeners of a button. Copies of a template start without listeners.</summary>
 public sealed class ButtonClickedEvent : ICopyOnInstantiate
 {
-    private readonly List<Action> _listeners = new();
+    // Listeners are code, and copies start without them: they are neither copied nor stored in documents.
+    [NonCopied] private readonly List<Action> _listeners = new();
 
     public int listenerCount => _listeners.Count;
 

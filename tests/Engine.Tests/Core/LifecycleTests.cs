@@ -33,6 +33,30 @@ public class LifecycleTests : WorldFixture
         Assert.Equal(["spawned.start", "spawner.update", "second.update", "spawned.update", "second.late", "spawned.late"], Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData(1f, 0.35f, 4)]
+    [InlineData(0.5f, 0.35f, 7)]
+    [InlineData(1f, 0f, 1)]
+    public void A_timed_destroy_waits_for_the_scaled_game_time(float timeScale, float delay, int framesAlive)
+    {
+        FrameTime.timeScale = timeScale;
+        var obj = new SceneObject("later");
+        var other = new SceneObject("gone first");
+        SceneObject.Destroy(obj, delay);
+        SceneObject.Destroy(other, 0.05f);
+        SceneObject.Destroy(other);
+
+        var frames = 0;
+        while (obj != null && frames < 100)
+        {
+            Host.Step();
+            frames++;
+        }
+
+        Assert.Equal(framesAlive, frames);
+        Assert.True(other == null);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame_and_destroyed_objects_compare_as_absent()
     {

@@ -76,4 +76,47 @@ public class SceneCatalogTests : WorldFixture
         Assert.NotNull(SceneObject.Find("partial"));
         Host.Step();
     }
+
+    [Fact]
+    public void Building_a_scene_as_templates_answers_its_roots_outside_every_scene_without_running_a_hook()
+    {
+        Core.Recorder.Journal.Clear();
+        BuiltInResources.Register("Props/Lamp", () => new SceneObject("Lamp"));
+        SceneCatalog.Register("Yard", _ =>
+        {
+            var gate = new SceneObject("Gate");
+            gate.AddComponent<Core.Recorder>().label = "gate";
+            new SceneObject("Hinge").transform.SetParent(gate.transform, false);
+            BuiltInResources.Load("Props/Lamp");
+            new SceneObject("Well");
+        });
+        var before = World.objectCount;
+
+        var roots = SceneCatalog.BuildTemplates("Yard");
+
+        Assert.Equal(["Gate", "Well"], roots.Select(r => r.name));
+        Assert.All(roots, r => Assert.Null(r.scene));
+        Assert.Equal("Hinge", roots[0].transform.GetChild(0).sceneObject.name);
+        Assert.Equal(before, World.objectCount);
+        Assert.Null(SceneObject.Find("Gate"));
+        Host.Step();
+        Assert.Empty(Core.Recorder.Journal);
+        Assert.Throws<ArgumentException>(() => SceneCatalog.BuildTemplates("Nowhere"));
+    }
+
+    [Fact]
+    public void A_builder_that_fails_while_built_as_templates_throws_and_leaves_nothing_it_made_alive()
+    {
+        SceneObject? half = null;
+        SceneCatalog.Register("Broken", _ =>
+        {
+            half = new SceneObject("Half");
+            throw new InvalidOperationException("bad level data");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => SceneCatalog.BuildTemplates("Broken"));
+
+        Assert.False(half!.IsAlive);
+        Assert.NotNull(new SceneObject("after").scene);
+    }
 }

@@ -1,0 +1,374 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Builds the object trees of a JSON document outside every scene, creating only types of the allow-list.</summary>
+/// <remarks>Everything with an id is made first and the fields are filled after, so a reference may point anywhere in the document.
+/// A document that fails leaves nothing behind: what was built is destroyed.</remarks>
+internal sealed class DocumentReader
+{
+    private readonly string _document;
+    private readonly IAssetResolver _assets;
+    private readonly Dictionary<long, object> _ids = new();
+    private readonly List<Pending> _pending = new();
+    private readonly List<SceneObject> _roots = new();
+    private string _where = "";
+
+    private DocumentReader(string document, IAssetResolver assets)
+    {
+        _document = document;
+        _assets = assets;
+    }
+
+    /// <summary>The roots of a document of <paramref name="kind"/>; throws <see cref="InvalidDataException"/> naming the document and the field at fault.</summary>
+    public static List<SceneObject> Read(string document, byte[] data, string kind, IAssetResolver assets, out string name)
+    {
+        var reader = new DocumentReader(document, assets);
+        try
+        {
+            using var json = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 1000 });
+            name = reader.ReadDocument(json.RootElement, kind);
+            return reader._roots;
+        }
+        catch (InvalidDataException)
+        {
+            reader.DestroyBuilt();
+            throw;
+        }
+        catch (JsonException e)
+        {
+            reader.DestroyBuilt();
+            throw new InvalidDataException($"Document '{document}' is not valid JSON: {e.Message}", e);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TargetInvocationException or MemberAccessException or NotSupportedException)
+        {
+            reader.DestroyBuilt();
+            throw reader.Fail((e.InnerException ?? e).Message.TrimEnd('.'));
+        }
+    }
+
+    private string ReadDocument(JsonElement root, string kind)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw Fail("the document is not a JSON object");
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != DocumentFormat.Version)
+            throw Fail($"the format is not {DocumentFormat.Version}");
+        var foundKind = String(root, "kind");
+        if (foundKind != kind) throw Fail($"it is a {foundKind} document, not a {kind} document");
+        var name = String(root, "name");
+        using (World.BuildingTemplate())
+        {
+            foreach (var element in Array(root, "roots")) BuildObject(element, null, "");
+        }
+        if (root.TryGetProperty("data", out _))
+            foreach (var element in Array(root, "data")) BuildData(element);
+        foreach (var p in _pending) FillFields(p);
+        return name;
+    }
+
+    private void BuildObject(JsonElement element, Transform? parent, string parentPath)
+    {
+        _where = "";
+        var name = String(element, "name");
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        _where = $"object '{path}'";
+        var transformElement = Property(element, "transform");
+        var transformType = ComponentType(transformElement);
+        if (!typeof(Transform).IsAssignableFrom(transformType)) throw Fail($"{transformType.Name} is not a transform class");
+        var transform = (Transform)(Activator.CreateInstance(transformType, nonPublic: true) ?? throw Fail($"{transformType.Name} cannot be made"));
+        var obj = new SceneObject(name, transform);
+        if (parent is null)
+        {
+            // The root joins the list at once, so a failure further down still destroys it.
+            _roots.Add(obj);
+        }
+        else
+        {
+            transform._parent = parent;
+            parent._children.Add(transform);
+        }
+        obj.tag = String(element, "tag");
+        var layer = Int(element, "layer");
+        if ((uint)layer > 31) throw Fail($"layer {layer} is not 0..31");
+        obj.layer = layer;
+        AddId(element, obj);
+        AddId(transformElement, transform);
+        _pending.Add(new Pending(transform, transformType, Property(transformElement, "fields"), $"on '{path}'"));
+        foreach (var c in Array(element, "components"))
+        {
+            _where = $"object '{path}'";
+            var type = ComponentType(c);
+            if (typeof(Transform).IsAssignableFrom(type)) throw Fail($"{type.Name} is a transform, listed as a component");
+            var component = obj.AddComponent(type);
+            if (c.TryGetProperty("enabled", out var enabled)) component.enabled = Bool(enabled, "enabled");
+            AddId(c, component);
+            _pending.Add(new Pending(component, type, Property(c, "fields"), $"on '{path}'"));
+        }
+        foreach (var child in Array(element, "children")) BuildObject(child, transform, path);
+        _where = $"object '{path}'";
+        if (!Bool(Property(element, "active"), "active")) obj.SetActive(false);
+    }
+
+    private void BuildData(JsonElement element)
+    {
+        _where = "the data table";
+        var name = String(element, "type");
+        var type = DocumentTypes.Value(name);
+        if (type is null || !DocumentTypes.IsDataClass(type)) throw Fail($"'{name}' is not a data type documents may hold");
+        // A data class with a constructor of its own keeps what it sets up there; one without is filled field by field.
+        var value = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
+            ? constructor.Invoke(null)
+            : RuntimeHelpers.GetUninitializedObject(type);
+        AddId(element, value);
+        _pending.Add(new Pending(value, type, Property(element, "fields"), "in the data table"));
+    }
+
+    private void FillFields(Pending p)
+    {
+        if (p.Fields.ValueKind != JsonValueKind.Object) throw Fail($"the fields of a {p.Type.Name} are not a JSON object");
+        var fields = DocumentFormat.FieldsByKey(p.Type);
+        foreach (var property in p.Fields.EnumerateObject())
+        {
+            _where = $"{p.Type.Name}.{property.Name} {p.Place}";
+            if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{p.Type.Name} has no stored field '{property.Name}'");
+            if (DocumentTypes.WhyNotStorable(field.FieldType) is { } why) throw Fail(why);
+            field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value));
+        }
+    }
+
+    private object? ReadValue(Type declared, JsonElement e)
+    {
+        var target = Nullable.GetUnderlyingType(declared) ?? declared;
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (declared.IsValueType && target == declared) throw Fail($"null is not a {declared.Name}");
+            return null;
+        }
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            if (e.TryGetProperty(DocumentFormat.Ref, out var idElement))
+            {
+                if (idElement.ValueKind != JsonValueKind.Number || !idElement.TryGetInt64(out var id)) throw Fail("a reference id is not a number");
+                if (!_ids.TryGetValue(id, out var found)) throw Fail($"the id {id} is dangling: nothing in the document has it");
+                if (!target.IsInstanceOfType(found)) throw Fail($"the id {id} is a {found.GetType().Name}, not a {target.Name}");
+                return found;
+            }
+            if (e.TryGetProperty(DocumentFormat.Asset, out var pathElement))
+            {
+                var path = pathElement.GetString() ?? throw Fail("an asset path is not a string");
+                var asset = _assets.Resolve(path, target);
+                if (asset is null) throw Fail($"the asset '{path}' ({target.Name}) is unresolved");
+                if (!target.IsInstanceOfType(asset)) throw Fail($"the asset '{path}' is a {asset.GetType().Name}, not a {target.Name}");
+                return asset;
+            }
+            if (e.TryGetProperty(DocumentFormat.TypeTag, out var typeElement))
+            {
+                var name = typeElement.GetString() ?? "";
+                var tagged = DocumentTypes.Value(name);
+                if (tagged is null || DocumentTypes.IsDataClass(tagged)) throw Fail($"'{name}' is an unknown or disallowed type");
+                if (!target.IsAssignableFrom(tagged)) throw Fail($"a {tagged.Name} cannot be held as {target.Name}");
+                return ReadInline(tagged, Property(e, DocumentFormat.TaggedValue));
+            }
+        }
+        return ReadInline(target, e);
+    }
+
+    private object ReadInline(Type type, JsonElement e)
+    {
+        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Expected("a string");
+        if (type == typeof(bool)) return Bool(e, "the value");
+        if (type == typeof(char))
+            return e.ValueKind == JsonValueKind.String && e.GetString() is { Length: 1 } one ? one[0] : throw Expected("one character");
+        if (type == typeof(float)) return Single(e);
+        if (type == typeof(double)) return Double(e);
+        if (type == typeof(decimal)) return e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out var m) ? m : throw Expected("a number");
+        if (type == typeof(ulong)) return e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var u) ? u : throw Expected("a whole number");
+        if (type.IsPrimitive) return Integer(type, e);
+        if (type == typeof(Vector2)) return Floats(e, 2) is var v2 ? new Vector2(v2[0], v2[1]) : default;
+        if (type == typeof(Vector3)) return Floats(e, 3) is var v3 ? new Vector3(v3[0], v3[1], v3[2]) : default;
+        if (type == typeof(Vector4)) return Floats(e, 4) is var v4 ? new Vector4(v4[0], v4[1], v4[2], v4[3]) : default;
+        if (type == typeof(Quaternion)) return Floats(e, 4) is var q ? new Quaternion(q[0], q[1], q[2], q[3]) : default;
+        if (type == typeof(Color)) return Floats(e, 4) is var c ? new Color(c[0], c[1], c[2], c[3]) : default;
+        if (type.IsEnum) return Enum(type, e);
+        if (type.IsArray) return ReadArray(type.GetElementType()!, e);
+        if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e);
+        if (DocumentTypes.IsFieldStruct(type)) return ReadStruct(type, e);
+        if (DocumentTypes.IsDataClass(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
+            throw Expected($"a reference ({{\"{DocumentFormat.Ref}\": id}}) to a {type.Name}");
+        if (DocumentTypes.IsPathOnly(type)) throw Expected($"an asset path ({{\"{DocumentFormat.Asset}\": path}}) of a {type.Name}");
+        throw Fail($"a {type.Name} cannot be read from this value");
+    }
+
+    private Array ReadArray(Type itemType, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
+        var array = System.Array.CreateInstance(itemType, e.GetArrayLength());
+        var i = 0;
+        foreach (var item in e.EnumerateArray()) array.SetValue(ReadValue(itemType, item), i++);
+        return array;
+    }
+
+    private object ReadCollection(Type type, Type kind, JsonElement e)
+    {
+        var arguments = type.GetGenericArguments();
+        if (kind == typeof(List<>) || kind == typeof(Queue<>) || kind == typeof(Stack<>))
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
+            var collection = Activator.CreateInstance(type)!;
+            var add = kind == typeof(List<>) ? type.GetMethod("Add")! : kind == typeof(Queue<>) ? type.GetMethod("Enqueue")! : type.GetMethod("Push")!;
+            foreach (var item in e.EnumerateArray()) add.Invoke(collection, [ReadValue(arguments[0], item)]);
+            return collection;
+        }
+        if (e.ValueKind != JsonValueKind.Object) throw Expected("an object with the collection's items");
+        var comparer = Comparer(arguments[0], e);
+        var made = comparer is null
+            ? Activator.CreateInstance(type)!
+            : type.GetConstructor([typeof(IEqualityComparer<>).MakeGenericType(arguments[0])])!.Invoke([comparer]);
+        if (kind == typeof(HashSet<>))
+        {
+            var add = type.GetMethod("Add", [arguments[0]])!;
+            foreach (var item in Array(e, "items"))
+                if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
+            return made;
+        }
+        var dictionary = (IDictionary)made;
+        foreach (var entry in Array(e, "entries"))
+        {
+            if (entry.ValueKind != JsonValueKind.Array || entry.GetArrayLength() != 2) throw Expected("[key, value] pairs");
+            var key = ReadValue(arguments[0], entry[0]) ?? throw Fail("a dictionary key is null");
+            if (dictionary.Contains(key)) throw Fail($"the key '{key}' is listed twice");
+            dictionary.Add(key, ReadValue(arguments[1], entry[1]));
+        }
+        return dictionary;
+    }
+
+    private object? Comparer(Type keyType, JsonElement e)
+    {
+        if (!e.TryGetProperty("comparer", out var element)) return null;
+        var name = element.GetString() ?? "";
+        if (keyType == typeof(string) && DocumentFormat.ComparerOf(name) is { } comparer) return comparer;
+        throw Fail($"'{name}' is not a comparer documents know");
+    }
+
+    private object ReadStruct(Type type, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Expected($"the fields of a {type.Name}");
+        var boxed = RuntimeHelpers.GetUninitializedObject(type);
+        var fields = DocumentFormat.FieldsByKey(type);
+        var where = _where;
+        foreach (var property in e.EnumerateObject())
+        {
+            _where = $"{where}.{property.Name}";
+            if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{type.Name} has no stored field '{property.Name}'");
+            field.SetValue(boxed, ReadValue(field.FieldType, property.Value));
+        }
+        _where = where;
+        return boxed;
+    }
+
+    private object Enum(Type type, JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var n)) return System.Enum.ToObject(type, n);
+        if (e.ValueKind == JsonValueKind.String && System.Enum.TryParse(type, e.GetString(), ignoreCase: false, out var value)) return value!;
+        throw Expected($"a {type.Name} value");
+    }
+
+    private object Integer(Type type, JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out var n)) throw Expected("a whole number");
+        try
+        {
+            return Convert.ChangeType(n, type, CultureInfo.InvariantCulture);
+        }
+        catch (OverflowException)
+        {
+            throw Fail($"{n} does not fit a {type.Name}");
+        }
+    }
+
+    private float[] Floats(JsonElement e, int count)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) throw Expected($"an array of {count} numbers");
+        var values = new float[count];
+        for (var i = 0; i < count; i++) values[i] = Single(e[i]);
+        return values;
+    }
+
+    private float Single(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f)) return f;
+        if (e.ValueKind == JsonValueKind.String && NonFinite(e.GetString()) is { } special) return (float)special;
+        throw Expected("a number");
+    }
+
+    private double Double(JsonElement e)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d)) return d;
+        if (e.ValueKind == JsonValueKind.String && NonFinite(e.GetString()) is { } special) return special;
+        throw Expected("a number");
+    }
+
+    private static double? NonFinite(string? text) => text switch
+    {
+        "NaN" => double.NaN,
+        "Infinity" => double.PositiveInfinity,
+        "-Infinity" => double.NegativeInfinity,
+        _ => null,
+    };
+
+    private Type ComponentType(JsonElement element)
+    {
+        var name = String(element, "type");
+        return DocumentTypes.Component(name) ?? throw Fail($"'{name}' is an unknown or disallowed component type");
+    }
+
+    private void AddId(JsonElement element, object value)
+    {
+        var id = Int(element, "id");
+        if (!_ids.TryAdd(id, value)) throw Fail($"the id {id} is used twice");
+    }
+
+    private JsonElement Property(JsonElement element, string name)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected("a JSON object");
+        return element.TryGetProperty(name, out var value) ? value : throw Fail($"'{name}' is missing");
+    }
+
+    private string String(JsonElement element, string name) =>
+        Property(element, name) is { ValueKind: JsonValueKind.String } value ? value.GetString()! : throw Fail($"'{name}' is not a string");
+
+    private int Int(JsonElement element, string name) =>
+        Property(element, name) is { ValueKind: JsonValueKind.Number } number && number.TryGetInt32(out var value) ? value : throw Fail($"'{name}' is not a whole number");
+
+    private bool Bool(JsonElement element, string what) => element.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Fail($"{what} is not true or false"),
+    };
+
+    /// <summary>The items of an array property; a missing one is empty.</summary>
+    private JsonElement.ArrayEnumerator Array(JsonElement element, string name)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw Expected("a JSON object");
+        if (!element.TryGetProperty(name, out var value)) return default;
+        return value.ValueKind == JsonValueKind.Array ? value.EnumerateArray() : throw Fail($"'{name}' is not an array");
+    }
+
+    private void DestroyBuilt()
+    {
+        foreach (var root in _roots) SceneObject.DestroyImmediate(root);
+        _roots.Clear();
+    }
+
+    private InvalidDataException Expected(string what) => Fail($"expected {what}");
+
+    private InvalidDataException Fail(string reason) =>
+        new(_where.Length == 0 ? $"Document '{_document}': {reason}." : $"Document '{_document}': {_where}: {reason}.");
+
+    private readonly record struct Pending(object Owner, Type Type, JsonElement Fields, string Place);
+}
