@@ -8,7 +8,7 @@ public sealed class PackPlanner
 {
     private readonly string _contentRoot;
     private readonly List<string> _errors = new();
-    private readonly List<string> _notes = new();
+    private readonly SortedDictionary<string, SortedSet<string>> _outside = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PackedObject> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _pathWhere = new(StringComparer.Ordinal);
 
@@ -43,7 +43,8 @@ public sealed class PackPlanner
             direct.Add(a.name, Dependencies(a, archives));
         }
         if (_errors.Count > 0) throw new PackInputException(_errors);
-        return new PackPlan(archives, Manifest(direct), _notes);
+        var notes = _outside.Select(kv => $"note: no archive of this pack holds '{kv.Key}' (built in, or loaded otherwise), which {string.Join(", ", kv.Value)} refer(s) to").ToArray();
+        return new PackPlan(archives, Manifest(direct), notes);
     }
 
     private List<PackedObject> Objects(ArchiveDescription archive)
@@ -158,7 +159,10 @@ public sealed class PackPlanner
             foreach (var path in o.references)
             {
                 if (!_byPath.TryGetValue(path, out var target))
-                    _notes.Add($"note: {o.file} refers to '{path}', which no archive of this pack holds (built-in or loaded otherwise)");
+                {
+                    if (!_outside.TryGetValue(path, out var files)) _outside.Add(path, files = new SortedSet<string>(StringComparer.Ordinal));
+                    files.Add(o.file);
+                }
                 else if (target.archive != a.name) deps.Add(target.archive);
             }
         }

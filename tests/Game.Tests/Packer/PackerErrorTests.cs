@@ -1,6 +1,7 @@
 namespace Game.Tests.Packer;
 
 /// <summary>Bad input gets one clear error line per problem and a non-zero exit code (2 for usage), and nothing is written.</summary>
+[Collection("World")]
 public sealed class PackerErrorTests : IDisposable
 {
     private readonly SampleContent _content = new();
@@ -41,6 +42,9 @@ public sealed class PackerErrorTests : IDisposable
         { "no content folder", null, ["pack", "{d}", "--out", "{o}", "--content", "{d}.none"], 2, "the content folder '" },
         { "no output folder", null, ["pack", "{d}"], 2, "'--out' is required" },
         { "unknown option", null, ["pack", "{d}", "--out", "{o}", "--fast"], 2, "--fast" },
+        { "unknown assembly", null, ["export", "--assembly", "NoSuchGame", "--register", "A.B.C", "--content", "{o}"], 2, "the assembly 'NoSuchGame' cannot be loaded" },
+        { "unknown registration type", null, ["export", "--assembly", "Game", "--register", "Game.Nowhere.Register", "--content", "{o}"], 2, "the assembly 'Game' has no type 'Game.Nowhere'" },
+        { "registration not a method", null, ["export", "--assembly", "Game", "--register", "Register", "--content", "{o}"], 2, "is not of the form Namespace.Type.Method" },
         { "no command", null, [NoArguments], 2, "Required command was not provided" },
     };
 

@@ -81,23 +81,33 @@ public sealed class PackerOutputTests : IDisposable
     }
 
     [Fact]
-    public void The_manifest_answers_every_dependency_once_dependencies_first()
+    public void Dependencies_come_from_the_asset_paths_documents_refer_to_and_from_the_description_and_the_manifest_answers_them_dependencies_first()
     {
+        // Only the "$asset" paths count, wherever they sit; a path no archive holds is noted, not a dependency.
+        _content.Put("A.json", """
+            {"format":1,"kind":"template","name":"A","roots":[{"components":[{"fields":{"clip":{"$asset":"B"},"items":[[{"$asset":"A2"}],{"$asset":"Built/In"},{"$asset":"C"}]}}]}]}
+            """u8.ToArray());
+        _content.Put("B.json", """{"format":1,"kind":"template","name":"B","roots":[{"fields":{"icon":{"$asset":"C"},"name":"$asset"}}]}"""u8.ToArray());
         _content.WriteDescription("""
             { "archives": [
-              { "name": "a", "dependencies": ["b", "c"], "objects": [ { "file": "Config/levels.txt", "path": "A" } ] },
-              { "name": "b", "dependencies": ["c"], "objects": [ { "file": "Config/blob.bytes", "path": "B" } ] },
-              { "name": "c", "objects": [ { "file": "UI/icons.png", "path": "C" } ] }
+              { "name": "a", "objects": [ { "file": "A.json", "path": "A" }, { "file": "Config/levels.txt", "path": "A2" } ] },
+              { "name": "b", "objects": [ { "file": "B.json", "path": "B" } ] },
+              { "name": "c", "objects": [ { "file": "UI/icons.png", "path": "C" } ] },
+              { "name": "d", "dependencies": ["c"], "objects": [] }
             ] }
             """);
-        Assert.Equal(0, _content.Pack().Code);
+        var (code, output, _) = _content.Pack();
+        Assert.Equal(0, code);
+        Assert.Contains("note: no archive of this pack holds 'Built/In'", output);
 
         var archive = AssetArchive.Open(Path.Combine(_content.Output(), "Android", "Android", "Android"), 0);
         var manifest = archive!.LoadAsset<ArchiveManifest>(ArchiveManifest.ObjectName)!;
 
-        Assert.Equal(["c.ab", "b.ab"], manifest.GetAllDependencies("a.ab"));
         Assert.Equal(["b.ab", "c.ab"], manifest.GetDirectDependencies("a.ab"));
+        Assert.Equal(["c.ab", "b.ab"], manifest.GetAllDependencies("a.ab"));
         Assert.Equal(["c.ab"], manifest.GetAllDependencies("b.ab"));
+        Assert.Equal(["c.ab"], manifest.GetAllDependencies("d.ab"));
+        Assert.Empty(manifest.GetAllDependencies("c.ab"));
     }
 
     // The zip (IEEE) CRC-32, bit by bit: an independent check of the list's value (the framework's own CRC32 helper is the MPEG-2 variant).
