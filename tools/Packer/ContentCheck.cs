@@ -25,7 +25,7 @@ public static class ContentCheck
                     return "not a readable PNG: " + DescriptionReader.OneLine(e.Message);
                 }
             case "audio":
-                return IsWav(data) || data.AsSpan().StartsWith("OggS"u8) ? null : "neither a WAV file nor an Ogg stream";
+                return AudioProblem(data, assetName);
             case "text":
                 try
                 {
@@ -44,8 +44,21 @@ public static class ContentCheck
         }
     }
 
-    private static bool IsWav(ReadOnlySpan<byte> data) =>
-        data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data[8..12].SequenceEqual("WAVE"u8);
+    // Decoded by the engine's own decoders, so whatever packs is what a game can play.
+    private static string? AudioProblem(byte[] data, string assetName)
+    {
+        try
+        {
+            if (WavDecoder.IsWav(data)) WavDecoder.Decode(assetName, data);
+            else if (OggVorbisDecoder.IsOgg(data)) OggVorbisDecoder.Decode(assetName, data);
+            else return "neither a WAV file nor an Ogg stream";
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return "not a readable clip: " + DescriptionReader.OneLine(e.Message);
+        }
+    }
 
     private static string? DocumentProblem(string kind, byte[] data, string assetName)
     {

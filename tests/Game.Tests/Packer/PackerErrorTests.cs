@@ -28,6 +28,7 @@ public sealed class PackerErrorTests : IDisposable
         { "file not text", One("""{ "file": 7 }"""), [], 1, "archives[0].objects[0].file: is not a non-empty text" },
         { "space in a path", One("""{ "file": "Audio/strike.wav", "path": "Audio/My Strike" }"""), [], 1, "path 'Audio/My Strike' holds a space" },
         { "bad picture", One("""{ "file": "UI/broken.png" }"""), [], 1, "file 'UI/broken.png' is not a readable PNG" },
+        { "24-bit clip", One("""{ "file": "Audio/deep.wav" }"""), [], 1, "file 'Audio/deep.wav' is not a readable clip: WAV format 1 with 24-bit samples is not supported" },
         { "text as audio", One("""{ "file": "Config/levels.txt", "kind": "audio" }"""), [], 1, "is neither a WAV file nor an Ogg stream" },
         { "outside the content folder", One("""{ "file": "../secret.txt" }"""), [], 1, "file '../secret.txt' has an empty, '.' or '..' component" },
         { "same asset twice", One("""{ "file": "Config/levels.txt", "path": "A", "asset": "X" }, { "file": "Config/levels.txt", "path": "B", "asset": "X" }"""),

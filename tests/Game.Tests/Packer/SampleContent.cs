@@ -35,6 +35,10 @@ internal sealed class SampleContent : IDisposable
         Put("Config/levels.txt", Encoding.UTF8.GetBytes(LevelsText));
         Put("Config/blob.bytes", Blob);
         Put("UI/broken.png", Encoding.UTF8.GetBytes("not a picture"));
+        var deep = WavEncoder.Encode(new AudioClip("deep", Samples, 22050), WavSampleFormat.Pcm16);
+        // The format chunk's bits per sample: 24-bit samples, which clips do not take.
+        deep[34] = 24;
+        Put("Audio/deep.wav", deep);
         WriteDescription(Description);
     }
 
