@@ -11,6 +11,7 @@ public sealed class PackPlanner
     private readonly SortedDictionary<string, SortedSet<string>> _outside = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PackedObject> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _pathWhere = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _sceneWhere = new(StringComparer.Ordinal);
 
     private PackPlanner(string contentRoot) => _contentRoot = Path.GetFullPath(contentRoot);
 
@@ -62,6 +63,12 @@ public sealed class PackPlanner
             if (!_pathWhere.TryAdd(packed.path, o.where))
             {
                 _errors.Add($"{o.where}: duplicate logical path '{packed.path}' (first at {_pathWhere[packed.path]})");
+                continue;
+            }
+            // The scene catalog knows a scene by its name alone, whichever archive put it there.
+            if (packed.kind.name == PackKinds.Scene && !_sceneWhere.TryAdd(packed.assetName, o.where))
+            {
+                _errors.Add($"{o.where}: the scene '{packed.assetName}' is packed twice (first at {_sceneWhere[packed.assetName]})");
                 continue;
             }
             _byPath.Add(packed.path, packed);

@@ -33,6 +33,12 @@ public sealed class PackerErrorTests : IDisposable
         { "outside the content folder", One("""{ "file": "../secret.txt" }"""), [], 1, "file '../secret.txt' has an empty, '.' or '..' component" },
         { "same asset twice", One("""{ "file": "Config/levels.txt", "path": "A", "asset": "X" }, { "file": "Config/levels.txt", "path": "B", "asset": "X" }"""),
             [], 1, "archive 'ui' already holds a text named 'X'" },
+        { "scene twice", """
+            { "archives": [ { "name": "a", "objects": [ { "file": "Scenes/arena.json", "path": "Scenes/Arena" } ] },
+                            { "name": "b", "objects": [ { "file": "Scenes/arena.json", "path": "Scenes/Arena2" } ] } ] }
+            """, [], 1, "archives[1].objects[0]: the scene 'Arena' is packed twice (first at archives[0].objects[0])" },
+        { "scene under another name", One("""{ "file": "Scenes/arena.json", "asset": "Level9" }"""), [], 1, "the scene 'Arena' packed under the asset name 'Level9'" },
+        { "document of another kind", One("""{ "file": "Scenes/arena.json", "kind": "template" }"""), [], 1, "is a document of kind 'scene', not 'template'" },
         { "bad archive name", """{ "archives": [ { "name": "ui/main", "objects": [] } ] }""", [], 1, "archive name 'ui/main' may hold only letters" },
         { "archive twice", """{ "archives": [ { "name": "ui", "objects": [] }, { "name": "UI", "objects": [] } ] }""", [], 1, "archive 'UI' is described twice (first at archives[0])" },
         { "unknown dependency", """{ "archives": [ { "name": "ui", "dependencies": ["fonts"], "objects": [] } ] }""", [], 1, "dependency 'fonts' is not an archive of this pack" },

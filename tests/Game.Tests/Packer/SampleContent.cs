@@ -39,6 +39,7 @@ internal sealed class SampleContent : IDisposable
         // The format chunk's bits per sample: 24-bit samples, which clips do not take.
         deep[34] = 24;
         Put("Audio/deep.wav", deep);
+        Put("Scenes/arena.json", """{"format":1,"kind":"scene","name":"Arena","roots":[]}"""u8.ToArray());
         WriteDescription(Description);
     }
 
