@@ -29,7 +29,7 @@ public static class ContentPacker
     {
         var description = DescriptionReader.Read(descriptionFile);
         progress($"checking {description.archives.Sum(a => a.objects.Count)} object(s) in {description.archives.Count} archive(s) from {Path.GetFullPath(contentRoot)}");
-        var plan = PackPlanner.Plan(description, contentRoot);
+        var plan = PackPlanner.Plan(description, contentRoot, Path.GetFileName(descriptionFile));
         foreach (var note in plan.notes) progress(note);
         var files = Files(plan, progress);
         var layout = new ShippedLayout(outputRoot);

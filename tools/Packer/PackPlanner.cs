@@ -13,9 +13,16 @@ public sealed class PackPlanner
     private readonly Dictionary<string, string> _pathWhere = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sceneWhere = new(StringComparer.Ordinal);
 
-    private PackPlanner(string contentRoot) => _contentRoot = Path.GetFullPath(contentRoot);
+    private readonly string _label;
 
-    public static PackPlan Plan(PackDescription description, string contentRoot) => new PackPlanner(contentRoot).Build(description);
+    private PackPlanner(string contentRoot, string label)
+    {
+        _contentRoot = Path.GetFullPath(contentRoot);
+        _label = label;
+    }
+
+    /// <summary><paramref name="label"/> names the description in messages (its file name).</summary>
+    public static PackPlan Plan(PackDescription description, string contentRoot, string label = "description") => new PackPlanner(contentRoot, label).Build(description);
 
     private PackPlan Build(PackDescription description)
     {
@@ -25,13 +32,13 @@ public sealed class PackPlanner
         {
             if (PackNames.ArchiveProblem(a.name) is { } bad)
             {
-                _errors.Add($"{a.where}: archive name '{a.name}' {bad}");
+                Error($"{a.where}: archive name '{a.name}' {bad}");
                 continue;
             }
             // Names differing only in case would be one file on some file systems.
             if (folded.TryGetValue(a.name, out var first))
             {
-                _errors.Add($"{a.where}: archive '{a.name}' is described twice (first at {first})");
+                Error($"{a.where}: archive '{a.name}' is described twice (first at {first})");
                 continue;
             }
             folded.Add(a.name, a.where);
@@ -48,6 +55,8 @@ public sealed class PackPlanner
         return new PackPlan(archives, Manifest(direct), notes);
     }
 
+    private void Error(string line) => _errors.Add(_label + ": " + line);
+
     private List<PackedObject> Objects(ArchiveDescription archive)
     {
         var objects = new List<PackedObject>();
@@ -57,18 +66,18 @@ public sealed class PackPlanner
             if (Object(archive.name, o) is not { } packed) continue;
             if (!names.TryAdd((packed.kind.name, packed.assetName), o.where))
             {
-                _errors.Add($"{o.where}: archive '{archive.name}' already holds a {packed.kind.name} named '{packed.assetName}' (at {names[(packed.kind.name, packed.assetName)]})");
+                Error($"{o.where}: archive '{archive.name}' already holds a {packed.kind.name} named '{packed.assetName}' (at {names[(packed.kind.name, packed.assetName)]})");
                 continue;
             }
             if (!_pathWhere.TryAdd(packed.path, o.where))
             {
-                _errors.Add($"{o.where}: duplicate logical path '{packed.path}' (first at {_pathWhere[packed.path]})");
+                Error($"{o.where}: duplicate logical path '{packed.path}' (first at {_pathWhere[packed.path]})");
                 continue;
             }
             // The scene catalog knows a scene by its name alone, whichever archive put it there.
             if (packed.kind.name == PackKinds.Scene && !_sceneWhere.TryAdd(packed.assetName, o.where))
             {
-                _errors.Add($"{o.where}: the scene '{packed.assetName}' is packed twice (first at {_sceneWhere[packed.assetName]})");
+                Error($"{o.where}: the scene '{packed.assetName}' is packed twice (first at {_sceneWhere[packed.assetName]})");
                 continue;
             }
             _byPath.Add(packed.path, packed);
@@ -81,7 +90,7 @@ public sealed class PackPlanner
     {
         if (PackNames.ContentFileProblem(o.file) is { } badFile)
         {
-            _errors.Add($"{o.where}: file '{o.file}' {badFile}");
+            Error($"{o.where}: file '{o.file}' {badFile}");
             return null;
         }
         var full = Path.GetFullPath(Path.Combine(_contentRoot, o.file));
@@ -92,23 +101,23 @@ public sealed class PackPlanner
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            _errors.Add($"{o.where}: missing file '{o.file}' (looked for {full})");
+            Error($"{o.where}: missing file '{o.file}' (looked for {full})");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _errors.Add($"{o.where}: file '{o.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
+            Error($"{o.where}: file '{o.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
             return null;
         }
         var kindName = o.kind ?? KindOfFile(o.file, data);
         if (kindName is null)
         {
-            _errors.Add($"{o.where}: no kind given and '{Path.GetExtension(o.file)}' implies none; give \"kind\" (one of {PackKinds.KnownNames})");
+            Error($"{o.where}: no kind given and '{Path.GetExtension(o.file)}' implies none; give \"kind\" (one of {PackKinds.KnownNames})");
             return null;
         }
         if (PackKinds.Find(kindName) is not { } kind)
         {
-            _errors.Add($"{o.where}: unknown kind '{kindName}' (known: {PackKinds.KnownNames})");
+            Error($"{o.where}: unknown kind '{kindName}' (known: {PackKinds.KnownNames})");
             return null;
         }
         var references = PackKinds.IsDocument(kind.name) ? References(data) : null;
@@ -120,12 +129,12 @@ public sealed class PackPlanner
             // An asset name taken from the path would only repeat the path's error.
             if (field == "asset" && value == path) continue;
             if (PackNames.FieldProblem(value) is not { } bad) continue;
-            _errors.Add($"{o.where}: {field} '{value}' {bad}");
+            Error($"{o.where}: {field} '{value}' {bad}");
             ok = false;
         }
         if (ContentCheck.Problem(kind.name, data, asset) is { } problem)
         {
-            _errors.Add($"{o.where}: file '{o.file}' is {problem}");
+            Error($"{o.where}: file '{o.file}' is {problem}");
             ok = false;
         }
         return ok ? new PackedObject(archive, kind, asset, path, o.file, data, references?.references ?? []) : null;
@@ -157,8 +166,8 @@ public sealed class PackPlanner
         var deps = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var d in a.dependencies)
         {
-            if (d == a.name) _errors.Add($"{a.where}: archive '{a.name}' lists itself as a dependency");
-            else if (!archives.ContainsKey(d)) _errors.Add($"{a.where}: dependency '{d}' is not an archive of this pack");
+            if (d == a.name) Error($"{a.where}: archive '{a.name}' lists itself as a dependency");
+            else if (!archives.ContainsKey(d)) Error($"{a.where}: dependency '{d}' is not an archive of this pack");
             else deps.Add(d);
         }
         foreach (var o in archives[a.name])
@@ -185,7 +194,7 @@ public sealed class PackPlanner
         }
         catch (ArgumentException e)
         {
-            throw new PackInputException(DescriptionReader.OneLine(e.Message));
+            throw new PackInputException($"{_label}: {DescriptionReader.OneLine(e.Message)}");
         }
     }
 

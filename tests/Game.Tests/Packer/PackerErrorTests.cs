@@ -87,7 +87,7 @@ public sealed class PackerErrorTests : IDisposable
         Assert.Equal(1, result.Code);
         Assert.Collection(
             result.Errors,
-            e => Assert.Contains("objects[0]: missing file", e),
+            e => Assert.StartsWith("error: pack.json: archives[0].objects[0]: missing file 'Audio/none.wav'", e),
             e => Assert.Contains("objects[1]: file 'UI/broken.png' is not a readable PNG", e),
             e => Assert.Contains("objects[2]: unknown kind 'sound'", e));
     }
