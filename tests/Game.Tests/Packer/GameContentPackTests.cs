@@ -1,0 +1,89 @@
+using Engine;
+using Tarn;
+
+namespace Game.Tests.Packer;
+
+/// <summary>The game's own content, exported from its registration and packed, is shipped, copied and read back as the trees and clips the code builds.</summary>
+[Collection("World")]
+public sealed class GameContentPackTests : IDisposable
+{
+    private readonly string _top = Directory.CreateTempSubdirectory("tarn-packer-game-").FullName;
+
+    public void Dispose()
+    {
+        World.Reset();
+        AppPaths.Configure(Fresh.ScratchDataRoot);
+        ResourcePathConfig.ResetForTests();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(_top, recursive: true);
+    }
+
+    [Fact]
+    public void Every_exported_template_scene_and_clip_reads_back_from_the_copied_archives_as_the_code_builds_it()
+    {
+        var shipped = ExportAndPack("content", "shipped");
+        var log = Fresh.World(out var host);
+        var templates = BuiltInResources.templatePaths.Where(p => !p.Contains(' ')).ToDictionary(p => p, p => TreeDump.Of([BuiltInResources.Load(p)!]));
+        // Built before the archive is open: an open scene archive takes the names over in the catalog.
+        var scenes = SceneCatalog.sceneNames.ToDictionary(n => n, n => TreeDump.Of(SceneCatalog.BuildTemplates(n)));
+        Assert.NotEmpty(templates);
+        Assert.NotEmpty(scenes);
+        AppPaths.Configure(Path.Combine(_top, "data"), shipped);
+        ResourcePathConfig.ResetForTests();
+        var copied = false;
+        ResourceUnzip.Instance.Init(() => copied = true, null);
+        Assert.True(host.RunUntil(() => copied, 200), "the copy did not complete");
+        var index = new ResourcePathInfo();
+        index.Init();
+        var open = new Dictionary<string, AssetArchive>();
+
+        foreach (var (path, dump) in templates)
+            Assert.Equal(dump, TreeDump.Of([Read<SceneObject>(index, open, path)]));
+        foreach (var (name, dump) in scenes)
+            Assert.Equal(dump, TreeDump.Of(Read<SceneDocument>(index, open, "Scenes/" + name).roots));
+        var strike = Read<AudioClip>(index, open, "Audio/Strike");
+        Assert.Equal(BuiltInResources.Load<AudioClip>("Audio/Strike")!.samples, strike.samples);
+
+        // The scenes' documents refer to the clips by path, and that alone makes their archive depend on the clips' one.
+        var manifest = AssetArchive.Open(ResourcePathConfig.GetDataFolder() + ResourcePathConfig.PlatformPath)!.LoadAsset<ArchiveManifest>(ArchiveManifest.ObjectName)!;
+        Assert.Equal(["audio.ab"], manifest.GetAllDependencies(index.pathCaches["Scenes/Level1"].assetbunleName + ".ab"));
+        Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void Exporting_and_packing_the_game_twice_gives_the_same_bytes()
+    {
+        var first = ExportAndPack("content1", "shipped1");
+        var second = ExportAndPack("content2", "shipped2");
+
+        var names = Directory.GetFiles(first, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(first, f)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(names, Directory.GetFiles(second, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(second, f)).Order(StringComparer.Ordinal));
+        Assert.Contains(Path.Combine("Android", "Android", "scenes.ab"), names);
+        foreach (var name in names)
+            Assert.True(File.ReadAllBytes(Path.Combine(first, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(second, name))), name + " differs");
+    }
+
+    private string ExportAndPack(string content, string shipped)
+    {
+        var contentRoot = Path.Combine(_top, content);
+        var export = SampleContent.Run("export", "--assembly", "Game", "--register", "Game.Content.GameContent.Register", "--content", contentRoot);
+        Assert.True(export.Code == 0, string.Join("\n", export.Errors));
+        var pack = SampleContent.Run("pack", Path.Combine(contentRoot, "pack.json"), "--out", Path.Combine(_top, shipped));
+        Assert.True(pack.Code == 0, string.Join("\n", pack.Errors));
+        return Path.Combine(_top, shipped);
+    }
+
+    private static T Read<T>(ResourcePathInfo index, Dictionary<string, AssetArchive> open, string path) where T : class
+    {
+        Assert.True(index.TryGetResourcePath(path, out var entry), path + " is not in the path list");
+        if (!open.TryGetValue(entry.assetbunleName, out var archive))
+        {
+            archive = AssetArchive.Open(ResourcePathConfig.GetDataFolder() + entry.assetbunleName + ResourcePathConfig.AB_EXT, 16);
+            Assert.NotNull(archive);
+            open.Add(entry.assetbunleName, archive);
+        }
+        var found = archive.LoadAsset<T>(entry.assetName);
+        Assert.True(found is not null, path + " did not read");
+        return found;
+    }
+}

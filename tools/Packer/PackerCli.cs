@@ -1,0 +1,82 @@
+using System.CommandLine;
+
+namespace Packer;
+
+/// <summary>The packer's command line; exit codes: 0 packed, 1 bad input (nothing written), 2 wrong usage.</summary>
+public static class PackerCli
+{
+    public const int Packed = 0;
+    public const int BadInput = 1;
+    public const int BadUsage = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var description = new Argument<string>("description") { Description = "The pack description (JSON): archives and the content files they hold." };
+        var content = new Option<string>("--content") { Description = "The content folder the description's files are relative to (default: the description's folder).", HelpName = "DIR" };
+        var outDir = new Option<string>("--out") { Description = "The output folder, laid out as the shipped root: Android/filelist.txt and Android/Android/*.", HelpName = "DIR", Required = true };
+        var pack = new Command("pack", "Packs content files into archives, with the manifest, pathlist.txt and the shipped filelist.txt.") { description, content, outDir };
+        pack.SetAction(parse => Pack(parse.GetValue(description)!, parse.GetValue(content), parse.GetValue(outDir)!, output, error));
+
+        var assembly = new Option<string>("--assembly") { Description = "The assembly whose code registers templates and scenes: a .dll path, or a name the packer loads (Game).", HelpName = "DLL|NAME", Required = true };
+        var register = new Option<string>("--register") { Description = "Its public static parameterless registration method, as Namespace.Type.Method (Game.Content.GameContent.Register).", HelpName = "METHOD", Required = true };
+        var into = new Option<string>("--content") { Description = "The content folder to write templates/*.json, scenes/*.json and the pack description into.", HelpName = "DIR", Required = true };
+        var descriptionOut = new Option<string>("--description") { Description = "Where to write the pack description (default: DIR/pack.json).", HelpName = "FILE" };
+        var export = new Command("export", "Writes the templates and scenes that code registers as object documents, with a pack description for them.") { assembly, register, into, descriptionOut };
+        export.SetAction(parse => Export(parse.GetValue(assembly)!, parse.GetValue(register)!, parse.GetValue(into)!, parse.GetValue(descriptionOut), output, error));
+
+        var root = new RootCommand("The content packer: content folder + pack description → archives, manifest, path list and file list.") { pack, export };
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) error.WriteLine("error: " + e.Message);
+            error.WriteLine("usage: Packer pack <description> --out <dir> [--content <dir>]");
+            error.WriteLine("       Packer export --assembly <dll|name> --register <Namespace.Type.Method> --content <dir> [--description <file>]  (--help for more)");
+            return BadUsage;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static int Pack(string description, string? content, string outDir, TextWriter output, TextWriter error) => Guarded(error, () =>
+    {
+        if (!File.Exists(description)) throw new PackUsageException($"the description '{description}' does not exist");
+        var contentRoot = content ?? Path.GetDirectoryName(Path.GetFullPath(description))!;
+        if (!Directory.Exists(contentRoot)) throw new PackUsageException($"the content folder '{contentRoot}' does not exist");
+        ContentPacker.Pack(description, contentRoot, outDir, output.WriteLine);
+    });
+
+    private static int Export(string assembly, string register, string content, string? description, TextWriter output, TextWriter error) => Guarded(error, () =>
+    {
+        using var session = new ExportSession();
+        CodeRegistration.Run(assembly, register);
+        var pack = CodeContentExporter.Export(content, output.WriteLine);
+        if (session.errors.Count > 0) throw new PackInputException(session.errors.Select(e => "the engine logged: " + e).ToArray());
+        var file = description ?? Path.Combine(content, "pack.json");
+        File.WriteAllBytes(file, DescriptionWriter.Write(pack));
+        output.WriteLine($"wrote the pack description {Path.GetFullPath(file)}");
+    });
+
+    private static int Guarded(TextWriter error, Action run)
+    {
+        try
+        {
+            run();
+            return Packed;
+        }
+        catch (PackUsageException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return BadUsage;
+        }
+        catch (PackInputException e)
+        {
+            foreach (var line in e.lines) error.WriteLine("error: " + line);
+            error.WriteLine($"stopped: {e.lines.Count} problem(s); the output was not written");
+            return BadInput;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine("error: cannot write the output: " + DescriptionReader.OneLine(e.Message));
+            return BadInput;
+        }
+    }
+}

@@ -1,0 +1,1 @@
+return Packer.PackerCli.Run(args, Console.Out, Console.Error);
