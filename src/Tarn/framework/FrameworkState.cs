@@ -13,6 +13,7 @@ internal static class FrameworkState
         SingletonMono<UpdateManager>.ResetForTests();
         SingletonMono<PoolManager>.ResetForTests();
         SfxManager.ResetForTests();
+        Audio.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
         SingletonMono<ResourceUnzip>.ResetForTests();
         SingletonMono<ResourceManager>.ResetForTests();
