@@ -43,6 +43,9 @@ public sealed class SfxManager : SingletonMono<SfxManager>
         return item;
     }
 
+    /// <summary>Loads the template object at <paramref name="path"/> through the resource manager and hands it to <paramref name="callback"/>.</summary>
+    public void GetSfx(string path, Action<SceneObject?>? callback) => ResourceManager.Instance.Load(path, callback);
+
     /// <summary>Releases the effect <paramref name="id"/> if it is running; the answer is always false.</summary>
     public bool RemoveSfx(int id)
     {

@@ -14,6 +14,7 @@ internal static class FrameworkState
         SingletonMono<PoolManager>.ResetForTests();
         SfxManager.ResetForTests();
         Audio.ResetForTests();
+        SingletonMono<SfxUtility>.ResetForTests();
         SingletonMono<DelayUtility>.ResetForTests();
         SingletonMono<ResourceUnzip>.ResetForTests();
         SingletonMono<ResourceManager>.ResetForTests();
