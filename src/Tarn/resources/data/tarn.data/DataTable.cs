@@ -61,11 +61,8 @@ public struct DataTable<T> where T : class, new()
         {
             // The file is read before the snapshot is made: a failed read then leaves no snapshot behind, where an
             // empty one made first would be kept for good.
-            if (keyList is null)
-            {
-                MakeLoadData();
-                keyList = new List<int>(cache!.Keys);
-            }
+            MakeLoadData();
+            keyList ??= new List<int>(cache!.Keys);
             return TablePick.From(keyList);
         }
     }
