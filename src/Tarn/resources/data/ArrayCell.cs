@@ -4,12 +4,18 @@ namespace Tarn;
 /// A cell of one character or none holds no array.</summary>
 internal static class ArrayCell
 {
-    public static TElement[]? Elements<TElement>(string cell, Func<string, TElement> element)
+    public static TElement[]? Elements<TElement>(string cell, SpanParse<TElement> element)
     {
         if (cell.Length <= 1) return null;
-        var parts = Inner(cell).Split(',');
-        var result = new TElement[parts.Length];
-        for (var i = 0; i < parts.Length; i++) result[i] = element(parts[i]);
+        // The parts are read where they stand, since number arrays are common cells and splitting would make a string of every part.
+        var rest = cell.AsSpan(1, cell.Length - 2);
+        var result = new TElement[rest.Count(',') + 1];
+        for (var i = 0; i < result.Length; i++)
+        {
+            var comma = rest.IndexOf(',');
+            result[i] = element(comma < 0 ? rest : rest[..comma]);
+            if (comma >= 0) rest = rest[(comma + 1)..];
+        }
         return result;
     }
 
@@ -33,7 +39,7 @@ internal static class ArrayCell
         {
             var pieces = parts[i].Split(',');
             var inner = new int[pieces.Length];
-            for (var j = 0; j < pieces.Length; j++) inner[j] = CellParse.IntegerValue<int>(pieces[j]);
+            for (var j = 0; j < pieces.Length; j++) inner[j] = CellParse.IntegerValue<int>(pieces[j].AsSpan());
             result[i] = inner;
         }
         return result;

@@ -31,24 +31,28 @@ internal static class CellParse
     public static TInt Integer<TInt>(string cell) where TInt : IBinaryInteger<TInt> => cell.Length == 0 ? TInt.Zero : IntegerValue<TInt>(cell);
 
     /// <summary>A decimal integer with an optional sign; empty text and out-of-range values throw.</summary>
-    public static TInt IntegerValue<TInt>(string cell) where TInt : IBinaryInteger<TInt> =>
+    public static TInt IntegerValue<TInt>(string cell) where TInt : IBinaryInteger<TInt> => IntegerValue<TInt>(cell.AsSpan());
+
+    public static TInt IntegerValue<TInt>(ReadOnlySpan<char> cell) where TInt : IBinaryInteger<TInt> =>
         TInt.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
     public static TReal Real<TReal>(string cell) where TReal : IFloatingPointIeee754<TReal> => cell.Length == 0 ? TReal.Zero : RealValue<TReal>(cell);
 
     /// <summary>A decimal real with "." as its point, whatever the machine's culture; "NaN", infinities and values beyond the
     /// kind's range throw, since no table means them.</summary>
-    public static TReal RealValue<TReal>(string cell) where TReal : IFloatingPointIeee754<TReal>
+    public static TReal RealValue<TReal>(string cell) where TReal : IFloatingPointIeee754<TReal> => RealValue<TReal>(cell.AsSpan());
+
+    public static TReal RealValue<TReal>(ReadOnlySpan<char> cell) where TReal : IFloatingPointIeee754<TReal>
     {
         var value = TReal.Parse(cell, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!TReal.IsFinite(value)) throw new OverflowException("'" + cell + "' is not a finite " + typeof(TReal).Name + ".");
+        if (!TReal.IsFinite(value)) throw new OverflowException("'" + cell.ToString() + "' is not a finite " + typeof(TReal).Name + ".");
         return value;
     }
 
-    public static char Char(string cell) => cell.Length == 0 ? ' ' : CharValue(cell);
+    public static char Char(string cell) => cell.Length == 0 ? ' ' : CharValue(cell.AsSpan());
 
-    public static char CharValue(string cell) =>
-        cell.Length == 1 ? cell[0] : throw new FormatException("'" + cell + "' is not exactly one character.");
+    public static char CharValue(ReadOnlySpan<char> cell) =>
+        cell.Length == 1 ? cell[0] : throw new FormatException("'" + cell.ToString() + "' is not exactly one character.");
 
     public static string Text(string cell) => cell;
 

@@ -57,7 +57,7 @@ internal sealed class ColumnFactory
     private static TypedColumn<TValue> Column<TValue>(FieldInfo field, Func<string, TValue> convert) =>
         new(field.Name, convert, FieldSetter.For<TValue>(field));
 
-    private static TypedColumn<TElement[]?> Numbers<TElement>(FieldInfo field, Func<string, TElement> element) =>
+    private static TypedColumn<TElement[]?> Numbers<TElement>(FieldInfo field, SpanParse<TElement> element) =>
         Column<TElement[]?>(field, cell => ArrayCell.Elements(cell, element));
 
     private static DataColumn EnumColumn<TEnum>(FieldInfo field) where TEnum : struct, Enum => Column<TEnum>(field, CellParse.Enum<TEnum>);

@@ -3,7 +3,7 @@ namespace Tarn;
 /// <summary>The number-array helpers of the table parsers: "{1,2,3}" or "1,2,3" into numbers; a part that is no number throws.</summary>
 internal static class NumberArrays
 {
-    public static TElement[]? Parse<TElement>(string? str, char[] separators, Func<string, TElement> element)
+    public static TElement[]? Parse<TElement>(string? str, char[] separators, SpanParse<TElement> element)
     {
         if (str is null || str.Length < 3) return null;
         var parts = str.Replace("{", "").Replace("}", "").Split(separators);
