@@ -24,6 +24,7 @@ internal static class FrameworkState
         UI.PanelManager.ResetForTests();
         UIEventTrigger.ResetForTests();
         Utility.ResetForTests();
+        TableRandom.ResetForTests();
         SceneControl.ResetLevelForTests();
         Enemy.AttackSides = new Random();
     }

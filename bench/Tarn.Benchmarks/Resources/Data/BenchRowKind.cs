@@ -1,0 +1,8 @@
+namespace Tarn.Benchmarks.Resources.Data;
+
+public enum BenchRowKind
+{
+    Grunt,
+    Archer,
+    Boss,
+}

@@ -1,0 +1,6 @@
+namespace Tarn.Tests.Resources.Data.Rows;
+
+public class OrderRowBase
+{
+    public int id;
+}
