@@ -122,6 +122,12 @@ public sealed partial class Audio : SingletonMono<Audio>
             Start(pkg, cached, isTemp);
             return;
         }
+        LoadAndPlay(audioName, pkg, isTemp);
+    }
+
+    // Kept apart from PlayAudio: a closure over its parameters would be allocated on every call, cached or not.
+    private void LoadAndPlay(string audioName, AudioPkg pkg, bool isTemp)
+    {
         ResourceManager.Instance.Load<AudioClip>(AudioFolder + audioName, clip =>
         {
             if (clip is null)
