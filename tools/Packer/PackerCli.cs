@@ -24,13 +24,19 @@ public static class PackerCli
         var export = new Command("export", "Writes the templates and scenes that code registers as object documents, with a pack description for them.") { assembly, register, into, descriptionOut };
         export.SetAction(parse => Export(parse.GetValue(assembly)!, parse.GetValue(register)!, parse.GetValue(into)!, parse.GetValue(descriptionOut), output, error));
 
-        var root = new RootCommand("The content packer: content folder + pack description → archives, manifest, path list and file list.") { pack, export };
+        var table = new Argument<string>("table") { Description = "A plain config table (.bytes): tab-separated text with its three header lines." };
+        var cipherOut = new Option<string>("--out") { Description = "Where to write the enciphered table.", HelpName = "FILE", Required = true };
+        var encipher = new Command("encipher", "Enciphers a config table the way the tables read it back: Base64 of DES-CBC over its UTF-16 text.") { table, cipherOut };
+        encipher.SetAction(parse => Encipher(parse.GetValue(table)!, parse.GetValue(cipherOut)!, output, error));
+
+        var root = new RootCommand("The content packer: content folder + pack description → archives, manifest, path list and file list.") { pack, export, encipher };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) error.WriteLine("error: " + e.Message);
             error.WriteLine("usage: Packer pack <description> --out <dir> [--content <dir>]");
-            error.WriteLine("       Packer export --assembly <dll|name> --register <Namespace.Type.Method> --content <dir> [--description <file>]  (--help for more)");
+            error.WriteLine("       Packer export --assembly <dll|name> --register <Namespace.Type.Method> --content <dir> [--description <file>]");
+            error.WriteLine("       Packer encipher <table> --out <file>  (--help for more)");
             return BadUsage;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -53,6 +59,20 @@ public static class PackerCli
         var file = description ?? Path.Combine(content, "pack.json");
         File.WriteAllBytes(file, DescriptionWriter.Write(pack));
         output.WriteLine($"wrote the pack description {Path.GetFullPath(file)}");
+    });
+
+    private static int Encipher(string table, string target, TextWriter output, TextWriter error) => Guarded(error, () =>
+    {
+        if (!File.Exists(table)) throw new PackUsageException($"the table '{table}' does not exist");
+        try
+        {
+            Tarn.DataTableCipher.EncipherFile(table, target);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            throw new PackInputException([$"{table}: {e.Message}"]);
+        }
+        output.WriteLine($"enciphered {Path.GetFullPath(table)} into {Path.GetFullPath(target)}");
     });
 
     private static int Guarded(TextWriter error, Action run)
