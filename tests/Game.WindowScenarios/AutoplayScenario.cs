@@ -12,13 +12,10 @@ internal static class AutoplayScenario
 {
     public static int Run(string outDir, ScenarioReport report)
     {
-        AppPaths.Configure(Path.Combine(outDir, "data"));
-        using var host = new DesktopHost { fixedDelta = 1f / 20f };
-        GameContent.Register();
-        var extras = GameExtras.Install(autoplay: true);
-        if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) return 1;
+        var (host, extras) = ScenarioGame.Open(outDir, 1f / 20f, autoplay: true);
+        using var window = host;
         // The first attacks come from the left, then the right.
-        Enemy.AttackSides = new Random(7);
+        if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
 
         var leftBlow = host.RunUntil(() => Fighter() is { IsTouchEnemy: true, mEnemy: { mCanNextHit: false, AtkRedBox1.activeSelf: true } }, 3000);
         report.Add("left-blow", leftBlow ? "yes" : "no");
@@ -37,5 +34,5 @@ internal static class AutoplayScenario
         return 0;
     }
 
-    private static Contral? Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>();
+    private static Contral? Fighter() => ScenarioGame.Fighter();
 }

@@ -12,12 +12,9 @@ internal static class GalleryScenario
 {
     public static int Run(string outDir, ScenarioReport report)
     {
-        AppPaths.Configure(Path.Combine(outDir, "data"));
-        using var host = new DesktopHost { fixedDelta = 1f / 30f };
-        GameContent.Register();
-        var extras = GameExtras.Install(autoplay: true);
-        if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) return 1;
-        Enemy.AttackSides = new Random(7);
+        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true);
+        using var window = host;
+        if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
 
         host.RunFrames(3);
         Shot(host, outDir, report, "start");
@@ -69,5 +66,5 @@ internal static class GalleryScenario
         report.Add("shot-" + name, "frame " + host.framesRun.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    private static Contral? Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>();
+    private static Contral? Fighter() => ScenarioGame.Fighter();
 }

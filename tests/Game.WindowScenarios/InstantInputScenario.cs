@@ -23,13 +23,11 @@ internal static class InstantInputScenario
             report.Add("xtest", reason);
             return 3;
         }
-        AppPaths.Configure(Path.Combine(outDir, "data"));
-        using var host = new DesktopHost { fixedDelta = 1f / 60f };
-        GameContent.Register();
-        var extras = GameExtras.Install(autoplay: false);
+        var (host, extras) = ScenarioGame.Open(outDir, 1f / 60f, autoplay: false);
+        using var window = host;
         var tally = extras.AddComponent<InputTally>();
         var pause = extras.GetComponent<PauseState>()!;
-        if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) return 1;
+        if (!ScenarioGame.LoadFirstLevel()) return 1;
         host.RunFrames(5);
 
         var start = UIManager.FindPanel<StartPanel>()!.FindChildComponent<Button>("Text")!;

@@ -1,0 +1,30 @@
+using Engine;
+using Engine.Desktop;
+using Game.Content;
+using Game.Content.Levels;
+using Game.Extras;
+
+namespace Game.WindowScenarios;
+
+/// <summary>The real game in a scenario's window: its content, its extras and its first level, on the scenario's own data folder.</summary>
+internal static class ScenarioGame
+{
+    /// <summary>Opens the window host stepping by <paramref name="fixedDelta"/>, with the game's content and extras (the bot when <paramref name="autoplay"/>) registered.</summary>
+    public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay)
+    {
+        AppPaths.Configure(Path.Combine(outDir, "data"));
+        var host = new DesktopHost { fixedDelta = fixedDelta };
+        GameContent.Register();
+        return (host, GameExtras.Install(autoplay));
+    }
+
+    /// <summary>Opens the first level; with <paramref name="attackSeed"/>, the enemies' attack sides repeat from run to run.</summary>
+    public static bool LoadFirstLevel(int? attackSeed = null)
+    {
+        if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) return false;
+        if (attackSeed is { } seed) Enemy.AttackSides = new Random(seed);
+        return true;
+    }
+
+    public static Contral? Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>();
+}
