@@ -40,7 +40,7 @@ public sealed class PanelManagerTests
     public void A_module_shows_its_panel_at_app_init_and_the_panel_takes_clicks_after_a_level_load()
     {
         var clicks = new List<string>();
-        Fresh.World(out var host);
+        var log = Fresh.World(out var host);
         UiWorld.RegisterTemplate("UI/Prefab/Probe", Centre);
         var module = new ShowingModule(clicks);
         SceneCatalog.Register("Level2", _ => { });
@@ -53,6 +53,8 @@ public sealed class PanelManagerTests
 
         Assert.True(module.panel.IsShow);
         Assert.Equal(["start"], clicks);
+        // The game's own modules start too, without the screens and effects this test does not register.
+        Assert.All(log.Errors, e => Assert.Matches("can't load panel template|FindChild, go is null|Built-in resource not found", e.Message));
     }
 
     public static TheoryData<int[], int[], int[], float[]> Orders => new()
