@@ -41,6 +41,8 @@ public sealed class PanelManagerTests
     {
         var clicks = new List<string>();
         var log = Fresh.World(out var host);
+        // The game's own modules start too; they get their screens and effects, so any error here is one this test should see.
+        GameTemplates.Register();
         UiWorld.RegisterTemplate("UI/Prefab/Probe", Centre);
         var module = new ShowingModule(clicks);
         SceneCatalog.Register("Level2", _ => { });
@@ -53,8 +55,7 @@ public sealed class PanelManagerTests
 
         Assert.True(module.panel.IsShow);
         Assert.Equal(["start"], clicks);
-        // The game's own modules start too, without the screens and effects this test does not register.
-        Assert.All(log.Errors, e => Assert.Matches("can't load panel template|FindChild, go is null|Built-in resource not found", e.Message));
+        Assert.Empty(log.Errors);
     }
 
     public static TheoryData<int[], int[], int[], float[]> Orders => new()
