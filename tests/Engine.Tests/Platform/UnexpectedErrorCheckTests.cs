@@ -9,6 +9,7 @@ public class UnexpectedErrorCheckTests
         var sink = new MemoryLogSink();
         sink.Write(LogSeverity.Error, "nobody looked");
         sink.Write(LogSeverity.Warning, "only a warning");
+        // Neither a look at every entry nor a check of another severity is a check for the error.
         _ = sink.Entries;
         Assert.True(sink.Contains(LogSeverity.Warning, "only a warning"));
 
