@@ -40,7 +40,7 @@ public class BrokenBodyTests
     [InlineData(5, 0)]
     public void The_body_breaks_into_its_own_coloured_shapes_from_the_pose_it_had(int level, int enemy)
     {
-        Fresh.World(out var host);
+        var log = Fresh.World(out var host);
         var rig = EnemyModel.Build("Enemy", LevelTable.Get(level).enemies[enemy].look);
         rig.root.transform.position = new Vector3(10f, 0f, 0f);
         rig.root.transform.rotation = MathUtil.Euler(0f, 270f, 0f);
@@ -62,6 +62,8 @@ public class BrokenBodyTests
         {
             Assert.Contains(broken, b => b.mesh == mesh && b.color == color && Vector3.Distance(b.at, at) < 1e-3f);
         }
+        // A bare model has no enemy component to take its attack clip's events; that is the only error it may log.
+        Assert.All(log.Errors, e => Assert.Contains("has no receiver", e.Message));
     }
 
     private static List<(PrimitiveMesh mesh, Color color, Vector3 at)> Drawn(SkinnedMeshRenderer skin) =>

@@ -8,11 +8,15 @@ public class FighterGraphTests
 {
     private readonly HeadlessHost _host;
     private readonly AnimationController _animator;
+    private readonly AttackEvents _events;
 
     public FighterGraphTests()
     {
         Fresh.World(out _host);
-        _animator = FighterModel.Build().GetComponent<AnimationController>()!;
+        var model = FighterModel.Build();
+        // The bare model has no fighter behaviour; this stands in for it so the attack's events have somewhere to go.
+        _events = model.AddComponent<AttackEvents>();
+        _animator = model.GetComponent<AnimationController>()!;
         _animator.SetBool("IsRun", true);
         _host.RunFrames(20);
         _animator.SetBool("IsRun", false);
@@ -33,6 +37,7 @@ public class FighterGraphTests
         _host.RunSeconds(1f);
         Assert.Equal("AttackIdle", _animator.currentStateName);
         Assert.False(_animator.IsTriggerSet(jump), "a left-over jump trigger would replay the jump");
+        Assert.Equal(["PlayHitAudio", "PlayDamage", "ReturnToMiddle"], _events.fired);
     }
 
     [Theory]
@@ -45,5 +50,16 @@ public class FighterGraphTests
         Assert.Equal(state, _animator.currentStateName);
         _host.RunSeconds(1f);
         Assert.Equal("AttackIdle", _animator.currentStateName);
+    }
+
+    public sealed class AttackEvents : Component
+    {
+        public readonly List<string> fired = new();
+
+        public void PlayHitAudio() => fired.Add(nameof(PlayHitAudio));
+
+        public void PlayDamage() => fired.Add(nameof(PlayDamage));
+
+        public void ReturnToMiddle() => fired.Add(nameof(ReturnToMiddle));
     }
 }

@@ -104,7 +104,7 @@ public class AnimationControllerTests : WorldFixture
         var lonely = new SceneObject("lonely").AddComponent<AnimationController>();
         lonely.graph = new AnimationGraph("g").State("A", new AnimationClip("A", 0.1f, loop: true).Event(0.05f, "Nobody"));
         Host.RunFrames(3);
-        Assert.Single(Log.Entries, e => e.Severity == LogSeverity.Error && e.Message.Contains("'Nobody'"));
+        Assert.Single(Log.Errors, e => e.Message.Contains("'Nobody'"));
     }
 
     private static void TransformTestsNear(Quaternion expected, Quaternion actual) =>

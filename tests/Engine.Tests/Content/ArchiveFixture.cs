@@ -40,7 +40,7 @@ public abstract class ArchiveFixture : WorldFixture
         return op.archive!;
     }
 
-    protected IReadOnlyList<LogEntry> Errors => Log.Entries.Where(e => e.Severity == LogSeverity.Error).ToArray();
+    protected IReadOnlyList<LogEntry> Errors => Log.Errors;
 
     public override void Dispose()
     {

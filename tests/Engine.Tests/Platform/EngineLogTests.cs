@@ -83,6 +83,7 @@ public class EngineLogTests : WorldFixture
         EngineLog.Info("two");
 
         Assert.Equal(["one", "two"], kept.Entries.Select(e => e.Message));
+        Assert.Single(kept.Errors);
     }
 
     private sealed class ThrowingSink : ILogSink

@@ -62,6 +62,7 @@ public class SceneCatalogTests : WorldFixture
         Assert.Equal([first.scene, second.scene], SceneCatalog.loadedScenes.Where(s => s.name == "Two"));
         Assert.NotSame(first.scene, second.scene);
         Assert.Null(SceneCatalog.LoadSceneAsync("Level9").scene);
+        Assert.True(Log.Contains(LogSeverity.Error, "Scene 'Level9' is not in the scene catalog"));
     }
 
     [Fact]

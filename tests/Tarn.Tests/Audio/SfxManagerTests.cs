@@ -13,6 +13,7 @@ public sealed class SfxManagerTests
     public SfxManagerTests()
     {
         Fresh.World(out _host);
+        GameTemplates.Register();
         new SceneObject("Main").AddComponent<Main>();
         _host.Step();
         BuiltInResources.Register("FX/Spark", () => new SceneObject("Spark"));

@@ -13,6 +13,7 @@ public sealed class DelayObjectTests
     public DelayObjectTests()
     {
         Fresh.World(out _host);
+        GameTemplates.Register();
         new SceneObject("Main").AddComponent<Main>();
         _timer = new SceneObject("Timer").AddComponent<Timer>();
     }

@@ -27,6 +27,7 @@ public sealed class LogTests
         WriteEverySeverity();
 
         Assert.Equal(expected, string.Join(",", _log.Entries.Select(e => e.Message)));
+        Assert.Equal(expected.Contains('e') ? ["e"] : [], _log.Errors.Select(e => e.Message));
     }
 
     [Fact]
@@ -37,6 +38,7 @@ public sealed class LogTests
         Assert.Equal(
             [LogSeverity.Information, LogSeverity.Information, LogSeverity.Warning, LogSeverity.Error],
             _log.Entries.Select(e => e.Severity));
+        Assert.Equal("e", Assert.Single(_log.Errors).Message);
     }
 
     [Fact]
@@ -106,6 +108,7 @@ public sealed class LogTests
                 (LogSeverity.Error, "<color=#FF0000>[Thread]</color> c"),
             ],
             lines);
+        Assert.StartsWith("<color=#FF0000>[Thread]</color> c\n", Assert.Single(_log.Errors).Message);
         Assert.Equal(1UL, Log.Thread.i);
     }
 

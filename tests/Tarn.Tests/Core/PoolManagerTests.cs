@@ -146,7 +146,7 @@ public sealed class PoolManagerTests
         RunScheduler(2f);
         _host.Step();
 
-        Assert.Equal(2, _log.Entries.Count(e => e.Severity == LogSeverity.Error && e.Message.Contains("Stranger has no PoolID")));
+        Assert.Equal(2, _log.Errors.Count(e => e.Message.Contains("Stranger has no PoolID")));
         Assert.Same(parent.transform, stranger.transform.parent);
         Assert.True(stranger.IsAlive);
     }

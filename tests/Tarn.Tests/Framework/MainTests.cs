@@ -12,6 +12,7 @@ public sealed class MainTests
     public MainTests()
     {
         _log = Fresh.World(out _host);
+        GameTemplates.Register();
         Calls.Clear();
         SceneCatalog.Register("Level", _ => new SceneObject("Main").AddComponent<Main>());
     }

@@ -100,6 +100,7 @@ public sealed class ModuleTests
         Assert.Equal(["first", "paired", "paired model"], Calls);
         Assert.True(GameMM.is_init_app);
         Assert.Same(Holder.mFirst, ModuleBase.ModuleMap[typeof(FirstControl)]);
+        Assert.Contains(nameof(FailingControl) + "." + nameof(FailingControl.OnAppInit), Assert.Single(_log.Errors).Message);
     }
 
     [Fact]
@@ -107,7 +108,7 @@ public sealed class ModuleTests
     {
         GameMM.FireOnAppInit(typeof(Holder));
 
-        var error = Assert.Single(_log.Entries, e => e.Severity == LogSeverity.Error);
+        var error = Assert.Single(_log.Errors);
         Assert.Contains(nameof(FailingControl.OnAppInit), error.Message);
         Assert.DoesNotContain("init failed", error.Message);
         Assert.Equal("paired model", Calls[^1]);
@@ -124,6 +125,9 @@ public sealed class ModuleTests
         Assert.Same(first, Holder.mFirst);
         Assert.Equal(4, ModuleBase.ModuleList.Count);
         Assert.Equal(["first", "paired", "paired model", "first", "paired", "paired model"], Calls);
+        // The failing hook fails again on the second pass, and nothing else does.
+        Assert.Equal(2, _log.Errors.Count);
+        Assert.All(_log.Errors, e => Assert.Contains(nameof(FailingControl) + "." + nameof(FailingControl.OnAppInit), e.Message));
     }
 
     [Fact]

@@ -136,6 +136,7 @@ public sealed class SingletonTests
 
         Assert.True(_log.Contains(LogSeverity.Error, "Built-in resource not found: Prefabs/ProbeManager"));
         Assert.Throws<InvalidOperationException>(() => ProbeManager.Instance);
+        Assert.Equal(["Built-in resource not found: Prefabs/ProbeManager", "Built-in resource not found: Prefabs/ProbeManager"], _log.Errors.Select(e => e.Message));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class FighterTests : IDisposable
     public FighterTests()
     {
         Fresh.World(out _host);
+        GameTemplates.Register();
         SceneControl.ResetLevelForTests();
         AppPaths.Configure(_dataRoot);
         new SceneObject("Main").AddComponent<Main>();

@@ -201,6 +201,7 @@ public class ConnectionLifecycleTests
 
         Assert.True(PeerSeesTheEnd(peer), "the peer still sees the connection open after the receive failure");
         Wait.Assert(() => !tcp.ReceiveThreadAlive && !tcp.SendThreadAlive, what: "threads ended");
+        Assert.True(log.Error("Tcp receive package err"), "the receive failure is logged");
         tcp.Dispose();
     }
 

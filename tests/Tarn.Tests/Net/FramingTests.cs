@@ -265,6 +265,8 @@ public class FramingTests
             }
         }
         Assert.True(failures > 100, "the fuzz reached the failure path only " + failures + " times");
+        // Random streams are meant to fail: their errors are the point.
+        Assert.NotEmpty(log.Sink.Errors);
     }
 
     /// <summary>Fuzz: random bytes as a <see cref="Result"/> body either parse or raise the runtime's protocol error, and whatever parses

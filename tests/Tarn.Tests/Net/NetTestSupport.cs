@@ -210,7 +210,7 @@ internal sealed class LogCapture : IDisposable
     public bool Error(string fragment) => Sink.Contains(LogSeverity.Error, fragment);
 
     public int ErrorCount(string fragment) =>
-        Sink.Entries.Count(e => e.Severity == LogSeverity.Error && e.Message.Contains(fragment, StringComparison.Ordinal));
+        Sink.Errors.Count(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose() => EngineLog.RemoveSink(Sink);
 }

@@ -32,8 +32,8 @@ public sealed class ResourceAbTests
     {
         Assert.Null(ResourceAb.Parse(line));
 
-        var entry = Assert.Single(_log.Entries);
-        Assert.Equal((Engine.LogSeverity.Error, "can't parse ResourcesAb:" + line), (entry.Severity, entry.Message));
+        Assert.Single(_log.Entries);
+        Assert.Equal("can't parse ResourcesAb:" + line, Assert.Single(_log.Errors).Message);
     }
 
     [Theory]

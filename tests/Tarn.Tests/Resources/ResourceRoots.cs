@@ -34,7 +34,7 @@ public abstract class ResourceRoots : IDisposable
 
     protected string ShippedFolder => Path.Combine(ShippedRoot, "Android", "Android");
 
-    protected string[] Errors => Log.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message).ToArray();
+    protected string[] Errors => Log.Errors.Select(e => e.Message).ToArray();
 
     /// <summary>Puts a file in the shipped platform folder and gives its file-list line, with the digests the packer would write.</summary>
     protected string Ship(string shortPath, string content) => Ship(shortPath, Encoding.UTF8.GetBytes(content));

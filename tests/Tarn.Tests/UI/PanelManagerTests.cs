@@ -40,7 +40,9 @@ public sealed class PanelManagerTests
     public void A_module_shows_its_panel_at_app_init_and_the_panel_takes_clicks_after_a_level_load()
     {
         var clicks = new List<string>();
-        Fresh.World(out var host);
+        var log = Fresh.World(out var host);
+        // The game's own modules start too; they get their screens and effects, so any error here is one this test should see.
+        GameTemplates.Register();
         UiWorld.RegisterTemplate("UI/Prefab/Probe", Centre);
         var module = new ShowingModule(clicks);
         SceneCatalog.Register("Level2", _ => { });
@@ -53,6 +55,7 @@ public sealed class PanelManagerTests
 
         Assert.True(module.panel.IsShow);
         Assert.Equal(["start"], clicks);
+        Assert.Empty(log.Errors);
     }
 
     public static TheoryData<int[], int[], int[], float[]> Orders => new()

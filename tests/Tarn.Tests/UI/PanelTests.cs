@@ -107,7 +107,7 @@ public sealed class PanelTests
         Assert.Equal((false, null), (panel.IsShow, panel.panelObject));
         Assert.Empty(UIManager.PanelList);
         Assert.Single(UIManager.RootGo!.transform.GetChildrenNamed("ProbePanel canvas"));
-        Assert.Equal(2, _log.Entries.Count(e => e.Severity == LogSeverity.Error && e.Message == "CustomPanel.Show, can't load panel template at path:UI/Prefab/Nowhere"));
+        Assert.Equal(2, _log.Errors.Count(e => e.Message == "CustomPanel.Show, can't load panel template at path:UI/Prefab/Nowhere"));
     }
 
     [Fact]

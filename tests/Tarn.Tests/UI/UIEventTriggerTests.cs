@@ -189,7 +189,7 @@ public sealed class UIEventTriggerTests
         UiWorld.Tap(_host, at);
 
         Assert.Equal(["child click"], _events);
-        Assert.Contains(_log.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith("VornEventTriggerListener OnPointerClick has Exception:\nSystem.InvalidOperationException: parent broke", StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, e => e.Message.StartsWith("VornEventTriggerListener OnPointerClick has Exception:\nSystem.InvalidOperationException: parent broke", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string> Failures => new()
@@ -219,7 +219,7 @@ public sealed class UIEventTriggerTests
 
         UiWorld.Tap(_host, Left);
 
-        Assert.Contains(_log.Entries, e => e.Severity == LogSeverity.Error && e.Message.StartsWith(message + "System.InvalidOperationException: boom " + failing, StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, e => e.Message.StartsWith(message + "System.InvalidOperationException: boom " + failing, StringComparison.Ordinal));
         Assert.Contains("left click ok", _events);
     }
 

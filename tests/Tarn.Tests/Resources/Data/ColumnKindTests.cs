@@ -78,7 +78,7 @@ public sealed class ColumnKindTests
     {
         var row = Parse(column, cell);
 
-        var error = Assert.Single(_log.Entries, e => e.Severity == LogSeverity.Error).Message;
+        var error = Assert.Single(_log.Errors).Message;
         Assert.EndsWith("[Exception] can't parse => " + cell + " field type:" + column + " id:7", error, StringComparison.Ordinal);
         Assert.True(error.IndexOf("[Exception]", StringComparison.Ordinal) > 0, "the failure's own message comes first: " + error);
         Assert.Equal(Field(new KindsRow(), column), Field(row, column));
@@ -98,7 +98,7 @@ public sealed class ColumnKindTests
             else tarn.data.DataParse.Parse(ref cache, cells);
         }
 
-        var errors = _log.Entries.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message).ToList();
+        var errors = _log.Errors.Select(e => e.Message).ToList();
         Assert.Equal(2, errors.Count(e => e == "[ERROR] can't parse the type:System.Decimal"));
         Assert.All(cache.Values, r => Assert.Equal(5m, r.mPrice));
         Assert.Equal(("one", "two"), (cache[1].mName, cache[2].mName));

@@ -40,7 +40,9 @@ public sealed class RowParserFuzzTests
             var stored = goodId && cells.Length >= columns;
             Assert.True(stored ? kinds.Count == 1 && kinds.ContainsKey(id) : kinds.Count == 0, string.Join("|", cells));
         }
-        Assert.Contains(_log.Entries, e => e.Message.Contains("[Exception] can't parse => ", StringComparison.Ordinal));
+        Assert.Contains(_log.Errors, e => e.Message.Contains("[Exception] can't parse => ", StringComparison.Ordinal));
+        // Random cells are meant to fail, but only in the ways a bad cell or row is reported.
+        Assert.All(_log.Errors, e => Assert.Matches(@"\[Exception\] can't parse => |^\[ERROR\] can't parse the type:|^a table row without cells is dropped$|; the row is dropped$", e.Message));
     }
 
     [Fact]
@@ -61,6 +63,9 @@ public sealed class RowParserFuzzTests
             foreach (var cells in TableText.Rows(TableFile.Plain(text))) data.DataParse.Parse(ref cache, cells);
             Assert.All(cache, pair => Assert.Equal(pair.Key, pair.Value.id));
         }
+        // Random texts are meant to fail, but only as rows that are dropped.
+        Assert.NotEmpty(_log.Errors);
+        Assert.All(_log.Errors, e => Assert.EndsWith("; the row is dropped", e.Message));
     }
 
     private static string Cell(Random random) =>
