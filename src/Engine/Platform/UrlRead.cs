@@ -1,4 +1,3 @@
-using System.Text;
 
 namespace Engine;
 
@@ -27,16 +26,7 @@ public sealed class UrlRead : IAwaitable
     public byte[] bytes { get; private set; } = [];
 
     /// <summary>The body as UTF-8 text, without a byte-order mark.</summary>
-    public string text
-    {
-        get
-        {
-            var body = bytes.AsSpan();
-            var bom = Encoding.UTF8.Preamble;
-            if (body.StartsWith(bom)) body = body[bom.Length..];
-            return Encoding.UTF8.GetString(body);
-        }
-    }
+    public string text => Utf8Body.Text(bytes);
 
     /// <summary>Starts a read; <paramref name="onCompleted"/> runs on the main thread between frames, never inside this call.</summary>
     public static UrlRead Get(string url, Action<UrlRead>? onCompleted = null)

@@ -1,4 +1,3 @@
-using System.Text;
 using Engine;
 
 namespace Tarn;
@@ -46,16 +45,7 @@ public sealed class WebRequestOperation : IAwaitable
     public byte[] bytes => mResponse?.body ?? [];
 
     /// <summary>The body as UTF-8 text, without a byte-order mark.</summary>
-    public string text
-    {
-        get
-        {
-            var body = bytes.AsSpan();
-            var bom = Encoding.UTF8.Preamble;
-            if (body.StartsWith(bom)) body = body[bom.Length..];
-            return Encoding.UTF8.GetString(body);
-        }
-    }
+    public string text => Utf8Body.Text(bytes);
 
     /// <summary>The decoded picture of a <c>TEXTUREE_GET</c> request; it stays usable after the request is released.</summary>
     public Texture? texture => mResponse?.texture;
