@@ -14,7 +14,7 @@ public static class ContentCheck
     {
         switch (kind)
         {
-            case "texture":
+            case "texture" or "sprite":
                 try
                 {
                     PngDecoder.Decode(assetName, data);

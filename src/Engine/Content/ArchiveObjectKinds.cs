@@ -16,6 +16,8 @@ public static class ArchiveObjectKinds
         // Kinds beyond the first four join through Register, so its name check covers them as it covers outside kinds.
         texture = new TextureObjectKind();
         Register(texture);
+        sprite = new SpriteObjectKind();
+        Register(sprite);
         template = new TemplateObjectKind();
         scene = new SceneObjectKind();
         Register(template);
@@ -36,6 +38,9 @@ public static class ArchiveObjectKinds
 
     /// <summary>PNG pictures, read as a <see cref="Texture"/>.</summary>
     public static ArchiveObjectKind texture { get; }
+
+    /// <summary>PNG pictures, read as a <see cref="Sprite"/> of the whole picture.</summary>
+    public static ArchiveObjectKind sprite { get; }
 
     /// <summary>Template documents, read as a <see cref="SceneObject"/> template outside every scene.</summary>
     public static ArchiveObjectKind template { get; }

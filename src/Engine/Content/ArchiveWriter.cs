@@ -45,6 +45,9 @@ public sealed class ArchiveWriter
     /// <summary>Adds a PNG file's bytes as a texture.</summary>
     public void AddTexture(string assetName, byte[] png) => Add(ArchiveObjectKinds.texture, assetName, png);
 
+    /// <summary>Adds a PNG file's bytes as a sprite of the whole picture.</summary>
+    public void AddSprite(string assetName, byte[] png) => Add(ArchiveObjectKinds.sprite, assetName, png);
+
     /// <summary>The whole file in memory.</summary>
     public byte[] ToArray()
     {

@@ -248,14 +248,31 @@ public static partial class World
             EngineLog.Error($"Scene '{name}' is not loaded; nothing to close.");
             return false;
         }
+        return CloseScene(scene);
+    }
+
+    internal static bool CloseScene(Scene scene)
+    {
+        if (!Scenes.Contains(scene))
+        {
+            EngineLog.Error($"Scene '{scene.name}' is not loaded; nothing to close.");
+            return false;
+        }
         if (Scenes.Count == 1)
         {
-            EngineLog.Warning($"Scene '{name}' is the only loaded scene and stays open.");
+            EngineLog.Warning($"Scene '{scene.name}' is the only loaded scene and stays open.");
             return false;
         }
         CloseSceneObjects(scene);
         Scenes.Remove(scene);
         if (ReferenceEquals(_active, scene)) _active = Scenes[0];
+        return true;
+    }
+
+    internal static bool SetActiveScene(Scene scene)
+    {
+        if (!Scenes.Contains(scene)) return false;
+        _active = scene;
         return true;
     }
 

@@ -95,6 +95,21 @@ public static class SceneCatalog
 
     public static void CloseScene(string name) => CloseSceneAsync(name);
 
+    /// <summary>Closes a loaded scene within the call, destroying its objects; false (with a message) when it is not loaded or is the only one.</summary>
+    /// <remarks>It takes the scene, not a name: two loaded scenes may share one name.</remarks>
+    public static bool CloseSceneNow(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return World.CloseScene(scene);
+    }
+
+    /// <summary>Makes a loaded scene the one new objects go into; false, changing nothing, when it is not loaded.</summary>
+    public static bool SetActiveScene(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return World.SetActiveScene(scene);
+    }
+
     public static Scene? GetSceneByName(string name)
     {
         foreach (var s in World.LoadedScenes)

@@ -19,6 +19,9 @@ internal static class FrameworkState
         SingletonMono<ResourceUnzip>.ResetForTests();
         SingletonMono<ResourceManager>.ResetForTests();
         SingletonMono<AssetBundleManager>.ResetForTests();
+        SingletonMono<SceneKit>.ResetForTests();
+        AssetTool.ResetForTests();
+        AtlasUtility.ResetForTests();
         ResourcePathConfig.ResetForTests();
         WebRequestUtility.ResetForTests();
         UI.PanelManager.ResetForTests();

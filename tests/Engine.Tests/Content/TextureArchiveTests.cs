@@ -28,6 +28,30 @@ public class TextureArchiveTests : ArchiveFixture
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void A_sprite_reads_as_the_whole_picture_once_and_closing_with_objects_releases_its_pixels()
+    {
+        var writer = new ArchiveWriter();
+        writer.AddSprite("UI/Coin", Png);
+        writer.AddTexture("UI/Plain", Png);
+        var archive = OpenOk(Save("sprites.ab", writer));
+
+        var sprite = archive.LoadAsset<Sprite>("UI/Coin")!;
+
+        Assert.Same(sprite, archive.LoadAsset<Sprite>("UI/Coin"));
+        Assert.Equal((SpriteShape.Texture, "UI/Coin"), (sprite.shape, sprite.name));
+        Assert.Equal(new PixelRect(0, 0, 4, 4), sprite.rect);
+        Assert.Equal(Color.red, sprite.texture!.GetPixel(0, 0));
+        // A texture entry is not a sprite and a sprite entry is not a texture: each is read as the kind it was packed as.
+        Assert.Null(archive.LoadAsset<Sprite>("UI/Plain"));
+        Assert.Null(archive.LoadAsset<Texture>("UI/Coin"));
+
+        archive.Close(withObjects: true);
+
+        Assert.True(sprite.texture.isReleased);
+        Assert.Empty(Errors);
+    }
+
     public static TheoryData<string, byte[]> BadPngs() => new()
     {
         { "random bytes", RandomBytes(300) },

@@ -51,6 +51,39 @@ public class SceneCatalogTests : WorldFixture
     }
 
     [Fact]
+    public void A_scene_closed_now_is_gone_within_the_call_and_another_loaded_scene_can_be_made_active()
+    {
+        var op = SceneCatalog.LoadSceneAsync("Two", LoadSceneMode.Additive);
+        Host.Step();
+        var one = SceneObject.Find("in-one")!;
+
+        Assert.True(SceneCatalog.CloseSceneNow(one.scene!));
+
+        Assert.True(one == null);
+        Assert.Null(SceneCatalog.GetSceneByName("One"));
+        Assert.True(SceneCatalog.SetActiveScene(op.scene!));
+        Assert.Same(op.scene, SceneCatalog.activeScene);
+        Assert.Same(op.scene, new SceneObject("made-after").scene);
+        Assert.DoesNotContain(Log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void A_scene_that_is_not_loaded_is_neither_closed_nor_made_active()
+    {
+        var op = SceneCatalog.LoadSceneAsync("Two", LoadSceneMode.Additive);
+        Host.Step();
+        Assert.True(SceneCatalog.CloseSceneNow(op.scene!));
+
+        Assert.False(SceneCatalog.SetActiveScene(op.scene!));
+        Assert.False(SceneCatalog.CloseSceneNow(op.scene!));
+        // The last open scene stays: there would be nothing for new objects to go into.
+        Assert.False(SceneCatalog.CloseSceneNow(SceneCatalog.activeScene));
+
+        Assert.Equal("One", SceneCatalog.activeScene.name);
+        Assert.NotNull(SceneObject.Find("in-one"));
+    }
+
+    [Fact]
     public void Each_additive_load_of_one_name_answers_the_scene_it_built()
     {
         var first = SceneCatalog.LoadSceneAsync("Two", LoadSceneMode.Additive);
