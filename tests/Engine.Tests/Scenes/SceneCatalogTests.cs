@@ -81,6 +81,7 @@ public class SceneCatalogTests : WorldFixture
 
         Assert.Equal("One", SceneCatalog.activeScene.name);
         Assert.NotNull(SceneObject.Find("in-one"));
+        Assert.True(Log.Contains(LogSeverity.Error, "Scene 'Two' is not loaded; nothing to close."));
     }
 
     [Fact]
