@@ -13,10 +13,10 @@ internal static class Fresh
     {
         var sink = new MemoryLogSink();
         EngineLog.SetSinks(sink);
+        // The host's world reset is the one reset: every class-wide holder of the engine, the framework and the game registers with it.
         host = new HeadlessHost(fixedDelta);
         // Preferences and analytics of tests never reach the user's data folder; a test may point it elsewhere afterwards.
         AppPaths.Configure(ScratchDataRoot);
-        FrameworkState.ResetForTests();
         GameContent.Register();
         return sink;
     }

@@ -85,6 +85,14 @@ public static partial class World
     /// <summary>Services that keep class-wide state register here to be cleared by <see cref="Reset"/>.</summary>
     internal static event Action? ResetHooks;
 
+    /// <summary>Registers the reset of a class-wide holder; <see cref="Reset"/> runs every registered one, so one call puts the engine and whatever builds on it back at its start.</summary>
+    /// <remarks>A holder registers from its static constructor: one never touched has nothing to reset.</remarks>
+    public static void OnReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        ResetHooks += reset;
+    }
+
     internal static void AddPointerSystem(Action system) => AddOnce(PointerSystems, system);
 
     internal static void AddAnimationSystem(Action system) => AddOnce(AnimationSystems, system);

@@ -56,6 +56,8 @@ public sealed partial class Audio : SingletonMono<Audio>
     /// <summary>Puts a clip in the cache as a finished load would; benchmarks and tests.</summary>
     internal void CacheForTests(string audioName, AudioClip clip) => audioDict[audioName] = clip;
 
+    static Audio() => World.OnReset(static () => Random = new Random());
+
     internal static new void ResetForTests()
     {
         Random = new Random();

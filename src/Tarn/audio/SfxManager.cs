@@ -53,6 +53,8 @@ public sealed class SfxManager : SingletonMono<SfxManager>
         return false;
     }
 
+    static SfxManager() => World.OnReset(static () => m_SerialId = 0);
+
     internal static new void ResetForTests()
     {
         m_SerialId = 0;

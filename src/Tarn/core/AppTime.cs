@@ -6,6 +6,8 @@ namespace Tarn;
 /// <summary>The frame clock: plain copies of the engine's time values, refreshed once per frame.</summary>
 public static class AppTime
 {
+    static AppTime() => Engine.World.OnReset(ResetForTests);
+
     public static float time;
     public static float deltaTime;
     public static int frameCount;

@@ -126,6 +126,8 @@ public sealed class DelayManager : Singleton<DelayManager>
         mTimeStartup = 0f;
     }
 
+    static DelayManager() => Engine.World.OnReset(static () => mTimeStartup = 0f);
+
     internal static new void ResetForTests()
     {
         mTimeStartup = 0f;

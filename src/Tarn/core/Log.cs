@@ -7,6 +7,8 @@ namespace Tarn;
 /// <summary>The framework's logging facade: four severities switched by a bit mask, written to the engine log.</summary>
 public static partial class Log
 {
+    static Log() => Engine.World.OnReset(ResetForTests);
+
     public const int DefaultLevel = (int)(LogLevel.Info | LogLevel.Debug | LogLevel.Warn | LogLevel.Error);
 
     public static int level = DefaultLevel;

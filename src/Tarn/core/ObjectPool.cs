@@ -3,6 +3,8 @@ namespace Tarn;
 /// <summary>Idle plain records kept per exact type, so that small per-frame records are not reallocated.</summary>
 public static class ObjectPool
 {
+    static ObjectPool() => Engine.World.OnReset(ResetForTests);
+
     public static readonly Dictionary<Type, Queue<IPoolable>> cachePool = new(256);
     public static readonly Dictionary<Type, int> LimitSize = new(256);
     public static int MAX_SIZE = DefaultMaxSize;

@@ -5,6 +5,8 @@ using Engine;
 /// <summary>Small shared helpers: display rounding and durations, pointer-over-UI, path waiting points, list, component and transform helpers.</summary>
 public static class Utility
 {
+    static Utility() => Engine.World.OnReset(ResetForTests);
+
     public static readonly string Round1 = "{0:N1}";
     public static readonly string Round2 = "{0:N2}";
     public static readonly string Round3 = "{0:N3}";

@@ -1,34 +1,8 @@
-using Tarn;
+using Engine;
 
-/// <summary>Puts every class-wide holder of the framework and the game back at its start state; tests only.</summary>
+/// <summary>Puts every class-wide holder of the engine, the framework and the game back at its start state; tests only.</summary>
+/// <remarks>Each holder registers its own reset with <see cref="World.OnReset"/>; this is the one reset, under the name tests and tools know.</remarks>
 internal static class FrameworkState
 {
-    internal static void ResetForTests()
-    {
-        Log.ResetForTests();
-        AppTime.ResetForTests();
-        ObjectPool.ResetForTests();
-        DelayManager.ResetForTests();
-        GameMM.ResetForTests();
-        SingletonMono<UpdateManager>.ResetForTests();
-        SingletonMono<PoolManager>.ResetForTests();
-        SfxManager.ResetForTests();
-        Audio.ResetForTests();
-        SingletonMono<SfxUtility>.ResetForTests();
-        SingletonMono<DelayUtility>.ResetForTests();
-        SingletonMono<ResourceUnzip>.ResetForTests();
-        SingletonMono<ResourceManager>.ResetForTests();
-        SingletonMono<AssetBundleManager>.ResetForTests();
-        SingletonMono<SceneKit>.ResetForTests();
-        AssetTool.ResetForTests();
-        AtlasUtility.ResetForTests();
-        ResourcePathConfig.ResetForTests();
-        WebRequestUtility.ResetForTests();
-        UI.PanelManager.ResetForTests();
-        UIEventTrigger.ResetForTests();
-        Utility.ResetForTests();
-        TableRandom.ResetForTests();
-        SceneControl.ResetLevelForTests();
-        Enemy.AttackSides = new Random();
-    }
+    internal static void ResetForTests() => World.Reset();
 }

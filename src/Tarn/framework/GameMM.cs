@@ -3,6 +3,8 @@ using Engine;
 /// <summary>Creates the game's control modules and delivers each lifecycle event to every module in registration order.</summary>
 public static class GameMM
 {
+    static GameMM() => Engine.World.OnReset(ResetForTests);
+
     /// <summary>True once <see cref="FireOnAppInit()"/> has completed a pass; false while it runs.</summary>
     public static bool is_init_app;
 

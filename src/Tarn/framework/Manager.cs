@@ -7,6 +7,8 @@ public abstract class Manager<T> : Component where T : Manager<T>
 {
     protected static T? _instance;
 
+    static Manager() => Engine.World.OnReset(ResetForTests);
+
     /// <summary>The live instance, instantiated from its template when there is none.</summary>
     /// <exception cref="InvalidOperationException">The template is missing (the engine has logged it) or lacks the component.</exception>
     public static T Instance

@@ -7,6 +7,8 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>
 {
     protected static T? _instance;
 
+    static SingletonMono() => Engine.World.OnReset(ResetForTests);
+
     /// <summary>The live instance, created on a new object named after the class when there is none.</summary>
     public static T Instance
     {

@@ -40,6 +40,8 @@ public partial class Enemy : Component
     /// <summary>Draws the side of the next attack; tests may seed it.</summary>
     internal static Random AttackSides { get; set; } = new();
 
+    static Enemy() => World.OnReset(static () => AttackSides = new Random());
+
     /// <summary>The fighter's blow lands.</summary>
     public void Behit()
     {

@@ -7,6 +7,8 @@ public sealed class SceneControl : Control
 {
     public static int mCurrentScene = 1;
 
+    static SceneControl() => World.OnReset(ResetLevelForTests);
+
     /// <summary>The scene name of level <paramref name="level"/>.</summary>
     public static string SceneName(int level) => level == 1 ? "Level1_Restart" : "Level" + level.ToString(CultureInfo.InvariantCulture);
 

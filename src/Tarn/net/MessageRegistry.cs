@@ -13,11 +13,22 @@ public static class MessageRegistry
 
     static MessageRegistry()
     {
+        RegisterSchemas();
+        Engine.World.OnReset(ResetForTests);
+    }
+
+    /// <summary>Back to the system's own message schemas only; tests and world resets.</summary>
+    internal static void ResetForTests()
+    {
+        lock (sLock) sByName = new Dictionary<string, RegisteredMessage>(StringComparer.Ordinal);
+        RegisterSchemas();
+    }
+
+    private static void RegisterSchemas() =>
         Register(AccountVoReflection.Descriptor, PlayerVoReflection.Descriptor, ResultReflection.Descriptor,
             LoginReqReflection.Descriptor, LoginResReflection.Descriptor, LevelEnterReqReflection.Descriptor,
             LevelEnterResReflection.Descriptor, LevelEndBattleReqReflection.Descriptor, LevelEndBattleResReflection.Descriptor,
             LevelInfoResReflection.Descriptor);
-    }
 
     /// <summary>Registers every message of the files, nested ones included.</summary>
     public static void Register(params FileDescriptor[] files)

@@ -29,6 +29,8 @@ public class StreamBuffer
 /// <summary>Class-wide pools of <see cref="StreamBuffer"/>s keyed by size and of byte arrays keyed by length, each with its own lock.</summary>
 public static class StreamBufferPool
 {
+    static StreamBufferPool() => Engine.World.OnReset(ResetForTests);
+
     /// <summary>Cap on pooled byte arrays: an array is pooled while this many or fewer are held.</summary>
     public const int BUFFER_POOL_SIZE = 500;
 

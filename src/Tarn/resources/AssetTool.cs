@@ -4,6 +4,8 @@ using Tarn;
 /// <summary>Hands out copies of templates loaded by logical path and gives a copy's template reference back when the copy is destroyed; reads raw config files.</summary>
 public static class AssetTool
 {
+    static AssetTool() => Engine.World.OnReset(ResetForTests);
+
     private const string ConfigFolder = "Config/";
 
     // The engine has no integer identity for objects, so a copy is known by its reference, as the resource manager knows assets.

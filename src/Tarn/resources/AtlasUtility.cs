@@ -5,6 +5,8 @@ using Tarn;
 /// <summary>Shows sprites loaded by logical path on images, sharing one loaded sprite between every image that shows the same path.</summary>
 public static partial class AtlasUtility
 {
+    static AtlasUtility() => Engine.World.OnReset(ResetForTests);
+
     private static readonly Dictionary<string, SpriteWrap> loadedCache = new(StringComparer.Ordinal);
 
     // The latest request of each image: a sprite that arrives for an earlier request of the image must not replace the later one.

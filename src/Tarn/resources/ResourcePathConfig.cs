@@ -13,7 +13,11 @@ public static class ResourcePathConfig
 
     private static string? _wwwStreamingAssetPath;
 
-    static ResourcePathConfig() => Fix();
+    static ResourcePathConfig()
+    {
+        Fix();
+        Engine.World.OnReset(ResetForTests);
+    }
 
     /// <summary>Data root + "/": the base of every local path.</summary>
     public static string LOCAL_ASSETBUNLE_ASSET_PATH { get; private set; } = "";

@@ -6,6 +6,8 @@ namespace UI;
 /// <summary>Owns the UI camera, the root of all panel canvases, the pointer event system and the depth-ordered list of shown panels.</summary>
 public static class PanelManager
 {
+    static PanelManager() => Engine.World.OnReset(ResetForTests);
+
     private static int _layer;
     private static Vector3 _root_pos;
     private static Vector3 _hide_pos;

@@ -6,6 +6,8 @@ using Tarn;
 /// <remarks>The long press runs on unscaled time, so slow motion and pauses do not stretch it; it suppresses the click of its press.</remarks>
 public sealed class UIEventTrigger : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IMoveHandler
 {
+    static UIEventTrigger() => Engine.World.OnReset(ResetForTests);
+
     private static int _g_lastClickFrame;
 
     private Action<SceneObject>? _m_dOnClick;

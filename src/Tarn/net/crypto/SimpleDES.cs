@@ -10,6 +10,8 @@ public static class SimpleDES
 
     private static volatile string sKey = DefaultKey;
 
+    static SimpleDES() => Engine.World.OnReset(static () => sKey = DefaultKey);
+
     /// <summary>The key, four characters (8 bytes in UTF-16); a setting whose default is <see cref="DefaultKey"/>. Stored encrypted files
     /// must be read with the key they were written with.</summary>
     public static string encryptKey

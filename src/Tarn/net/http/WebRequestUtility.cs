@@ -10,6 +10,8 @@ namespace Tarn;
 /// </summary>
 public sealed partial class WebRequestUtility : Component
 {
+    static WebRequestUtility() => Engine.World.OnReset(ResetForTests);
+
     /// <summary>The time-out of a request when none is set.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
