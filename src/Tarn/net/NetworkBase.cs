@@ -8,7 +8,11 @@ namespace Networks;
 public abstract class NetworkBase : IDisposable
 {
     /// <summary>How long <see cref="StopAllThread"/> waits for a worker thread to end before it gives up and logs an error.</summary>
-    public static int ThreadJoinTimeoutMs = 10_000;
+    public static int ThreadJoinTimeoutMs = DefaultThreadJoinTimeoutMs;
+
+    private const int DefaultThreadJoinTimeoutMs = 10_000;
+
+    static NetworkBase() => Engine.World.OnReset(static () => ThreadJoinTimeoutMs = DefaultThreadJoinTimeoutMs);
 
     public NetworkCallback? OnConnect;
     public NetworkCallback? OnClosed;

@@ -8,7 +8,7 @@ namespace Tarn.Tests.Framework;
 [Collection("World")]
 public sealed class OneResetTests
 {
-    public static TheoryData<string> Holders => ["buffer pool", "cipher key", "message registry", "network manager", "level number", "scheduler clock"];
+    public static TheoryData<string> Holders => ["buffer pool", "cipher key", "block cipher keys", "time server", "message registry", "network manager", "level number", "scheduler clock"];
 
     [Theory]
     [MemberData(nameof(Holders))]
@@ -27,6 +27,12 @@ public sealed class OneResetTests
                 break;
             case "cipher key":
                 Assert.Equal(SimpleDES.DefaultKey, SimpleDES.encryptKey);
+                break;
+            case "block cipher keys":
+                Assert.Equal(Tea.DefaultKeys, Tea.keys);
+                break;
+            case "time server":
+                Assert.Equal(TimeTool.DefaultTimeServerUrl, TimeTool.TimeServerUrl);
                 break;
             case "message registry":
                 Assert.Null(MessageRegistry.Find(Timestamp.Descriptor.FullName));
@@ -54,6 +60,12 @@ public sealed class OneResetTests
                 break;
             case "cipher key":
                 SimpleDES.encryptKey = "abcd";
+                break;
+            case "block cipher keys":
+                Tea.keys = [1, 2, 3, 4];
+                break;
+            case "time server":
+                TimeTool.TimeServerUrl = "http://127.0.0.1:1/";
                 break;
             case "message registry":
                 MessageRegistry.Register(Timestamp.Descriptor);

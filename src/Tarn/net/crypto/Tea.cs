@@ -24,6 +24,8 @@ public static class Tea
 
     private static uint[] sKeys = [.. DefaultKeys];
 
+    static Tea() => Engine.World.OnReset(static () => Volatile.Write(ref sKeys, [.. DefaultKeys]));
+
     /// <summary>The 128-bit key as four words k0 to k3 (a setting; the default is <see cref="DefaultKeys"/>). Reading gives a copy.</summary>
     public static uint[] keys
     {

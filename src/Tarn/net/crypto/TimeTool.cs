@@ -10,6 +10,8 @@ public static class TimeTool
     /// <summary>The web server asked for the time (a setting): any server that answers with a standard "Date" header.</summary>
     public static string TimeServerUrl { get; set; } = DefaultTimeServerUrl;
 
+    static TimeTool() => Engine.World.OnReset(static () => TimeServerUrl = DefaultTimeServerUrl);
+
     /// <summary>Time-out of the request, in milliseconds.</summary>
     public const int TIMEOUT_MS = 5000;
 
