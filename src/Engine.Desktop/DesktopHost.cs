@@ -14,6 +14,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly AudioMirror _audio;
     private readonly FontLoader _fonts;
+    private readonly FrameTimeDump _dump = FrameTimeDump.FromEnvironment();
     private bool _disposed;
 
     /// <summary>Resets the world and opens a resizable, vsynced window; throws when no window can be opened.</summary>
@@ -120,6 +121,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _dump.Write();
         _input.Unhook();
         _audio.Dispose();
         _fonts.Dispose();
@@ -130,15 +132,21 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame()
     {
+        _dump.BeginFrame();
         var frame = Raylib.GetFrameTime();
         _overlay.Record(frame);
         _input.Feed(CurrentLetterbox());
+        _dump.EndPass();
         World.Step(fixedDelta ?? Math.Clamp(frame, 0f, MaxFrameSeconds));
         HandleWindowKeys();
         _audio.Sync();
+        _dump.EndPass();
         Raylib.BeginDrawing();
         Draw();
+        // The GL driver works through the frame's commands at the flush and swap: that is most of "present".
+        _dump.EndPass();
         Raylib.EndDrawing();
+        _dump.EndPass();
         framesRun++;
     }
 

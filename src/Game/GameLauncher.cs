@@ -38,7 +38,8 @@ public static class GameLauncher
 
     private static int RunWindowed(LaunchOptions options)
     {
-        using var host = new DesktopHost();
+        var (width, height) = options.window ?? LaunchOptions.DefaultWindow;
+        using var host = new DesktopHost(width, height);
         if (!OpenFirstScene(options)) return 1;
         host.RunFrames(options.frames);
         if (options.screenshot is not null)

@@ -31,13 +31,14 @@ public static class Program
             var level = r.GetValueOrDefault<string>();
             if (level is not ("info" or "warning" or "error")) r.AddError($"--log-level must be info, warning or error, not '{level}'.");
         });
+        var window = new Option<(int Width, int Height)?>("--window") { Description = "Size of the window in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it presses the screens' buttons and taps the side opposite each attack." };
         dataDir.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir must name a folder, not an empty text.");
         });
 
-        var root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel, autoplay };
+        var root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel, autoplay, window };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
@@ -49,7 +50,8 @@ public static class Program
             parse.GetValue(frames),
             parse.GetValue(screenshot),
             LaunchOptions.ParseSeverity(parse.GetValue(logLevel)),
-            parse.GetValue(autoplay))));
+            parse.GetValue(autoplay),
+            parse.GetValue(window))));
         return root;
     }
 
@@ -64,6 +66,19 @@ public static class Program
         if (n < 1) result.AddError($"--frames must be at least 1, not {n}.");
         else if (n > int.MaxValue) result.AddError($"--frames must be at most {int.MaxValue}, not {n}.");
         return n is >= 1 and <= int.MaxValue ? (int)n : null;
+    }
+
+    private static (int Width, int Height)? ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 90 and <= 16384 && h is >= 160 and <= 16384)
+            return (w, h);
+        result.AddError($"--window must be WIDTHxHEIGHT in pixels, from 90x160 to 16384x16384, not '{text}'.");
+        return null;
     }
 
     private static string OneLine(string message) => string.Join(' ', message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Engine.Desktop;
+
+/// <summary>Per-frame times of the window host's passes, written as CSV when the host closes; on when TARN_FRAME_DUMP names a file.</summary>
+internal sealed class FrameTimeDump
+{
+    public const string Variable = "TARN_FRAME_DUMP";
+    private const int Passes = 4;
+    private const int MaxFrames = 100_000;
+
+    private readonly string? _path;
+    private readonly float[] _times;
+    private long _mark;
+    private int _pass;
+    private int _frames;
+
+    private FrameTimeDump(string? path)
+    {
+        _path = path;
+        _times = path is null ? [] : new float[MaxFrames * Passes];
+    }
+
+    /// <summary>The pass names, in the order a frame runs them.</summary>
+    public static readonly string[] PassNames = ["input", "step", "draw", "present"];
+
+    public static FrameTimeDump FromEnvironment() => new(Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null);
+
+    public bool enabled => _path is not null;
+
+    public void BeginFrame()
+    {
+        if (!enabled) return;
+        _pass = 0;
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Ends the current pass of the frame and starts the next.</summary>
+    public void EndPass()
+    {
+        if (!enabled || _frames >= MaxFrames || _pass >= Passes) return;
+        var now = Stopwatch.GetTimestamp();
+        _times[_frames * Passes + _pass++] = (float)Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+        if (_pass == Passes) _frames++;
+    }
+
+    /// <summary>Writes the CSV (frame, one column a pass in milliseconds, total); failures are logged.</summary>
+    public void Write()
+    {
+        if (_path is null) return;
+        try
+        {
+            using var writer = new StreamWriter(_path);
+            writer.WriteLine("frame," + string.Join(',', PassNames) + ",total");
+            for (var f = 0; f < _frames; f++)
+            {
+                var total = 0f;
+                writer.Write(f.ToString(CultureInfo.InvariantCulture));
+                for (var p = 0; p < Passes; p++)
+                {
+                    var t = _times[f * Passes + p];
+                    total += t;
+                    writer.Write(',');
+                    writer.Write(t.ToString("0.###", CultureInfo.InvariantCulture));
+                }
+                writer.Write(',');
+                writer.WriteLine(total.ToString("0.###", CultureInfo.InvariantCulture));
+            }
+            EngineLog.Info($"Frame times of {_frames} frames written to {Path.GetFullPath(_path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"The frame-time dump could not be written to {_path}: {e.Message}");
+        }
+    }
+}
