@@ -51,6 +51,32 @@ public sealed class GameContentPackTests : IDisposable
     }
 
     [Fact]
+    public void Every_exported_template_loads_through_the_resource_manager_and_instantiates_as_the_code_built_one()
+    {
+        var shipped = ExportAndPack("content", "shipped");
+        var log = Fresh.World(out var host);
+        var paths = BuiltInResources.templatePaths.Where(p => !p.Contains(' ')).ToList();
+        var expected = paths.ToDictionary(p => p, p => TreeDump.Of([SceneObject.Instantiate(BuiltInResources.Load(p)!)]));
+        AppPaths.Configure(Path.Combine(_top, "data"), shipped);
+        ResourcePathConfig.ResetForTests();
+        var ready = false;
+        ResourceManager.Instance.Init(() => ready = true, null);
+        Assert.True(host.RunUntil(() => ready, 300), "the resource start-up did not complete");
+
+        var loaded = new Dictionary<string, SceneObject?>();
+        foreach (var path in paths) ResourceManager.Instance.Load<SceneObject>(path, t => loaded[path] = t);
+        Assert.True(host.RunUntil(() => loaded.Count == paths.Count, 300), "not every template arrived");
+
+        foreach (var path in paths)
+        {
+            var template = loaded[path];
+            Assert.True(template != null, path + " did not load");
+            Assert.Equal(expected[path], TreeDump.Of([SceneObject.Instantiate(template!)]));
+        }
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void Exporting_and_packing_the_game_twice_gives_the_same_bytes()
     {
         var first = ExportAndPack("content1", "shipped1");
