@@ -51,4 +51,17 @@ internal sealed class Screenshot
         }
         return total == 0 ? 0f : hits / (float)total;
     }
+
+    /// <summary>Share of the pixels whose colour differs from <paramref name="other"/>'s by more than <paramref name="tolerance"/> in some channel.</summary>
+    public float DifferentShare(Screenshot other, int tolerance)
+    {
+        if (other.width != width || other.height != height) return 1f;
+        var differing = 0;
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            Color a = _pixels[i], b = other._pixels[i];
+            if (Math.Abs(a.R - b.R) > tolerance || Math.Abs(a.G - b.G) > tolerance || Math.Abs(a.B - b.B) > tolerance) differing++;
+        }
+        return differing / (float)_pixels.Length;
+    }
 }
