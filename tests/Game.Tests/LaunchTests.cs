@@ -31,6 +31,8 @@ public sealed class LaunchTests : IDisposable
         _log = Fresh.World(out _host);
         AppPaths.Configure(_dataRoot);
         ResourcePathConfig.ResetForTests();
+        // As the launcher does: the player conveniences (keyboard, pause, mute) come first.
+        Game.Extras.GameExtras.Install(autoplay: false);
         LoadingScene.Register();
         Assert.True(SceneCatalog.LoadSceneNow(LoadingScene.Name));
         return SceneObject.Find("Loading")!.GetComponent<ShippedStart>()!;
@@ -125,5 +127,43 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(1, ui.playCount);
         Assert.True(player.Fighter.mStartGame);
         Assert.True(Tarn.Audio.Instance.BgChannel!.isPlaying, "the click does not stop the music");
+    }
+
+    [Fact]
+    public void Steady_play_on_the_shipped_content_allocates_nothing_per_frame_after_warm_up()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        // Warm-up: level 1 played through with its clicks and clips, then level 2 loaded and started.
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        player.WinLevel();
+        player.Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
+        _host.RunFrames(12);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        Assert.True(player.WaitForWindUp());
+        player.Tap(left: player.Fighter.mEnemy!.mEnemyChioce == Contral.Choice.Right);
+        _host.RunFrames(60);
+
+        var fighter = player.Fighter;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (fighter.mEnemy is { mCanNextHit: false, mDead: false } e && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle)
+            {
+                player.Tap(left: e.mEnemyChioce == Contral.Choice.Right);
+                frame++;
+            }
+            else
+            {
+                _host.Step();
+            }
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(fighter.PlayerIsDeath);
+        Assert.True(fighter.mEnemyManager!.mEnemys.Count < 4, "the measured frames include kills");
+        Assert.True(Tarn.Audio.Instance.BgChannel!.isPlaying, "the music plays throughout");
+        Assert.Equal(0, allocated);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 }
