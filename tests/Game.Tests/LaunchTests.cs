@@ -26,10 +26,10 @@ public sealed class LaunchTests : IDisposable
     private string DataFile(string shortPath) => Path.Combine(_dataRoot, "Android", shortPath);
 
     /// <summary>A fresh world, as a new process would have, opening the loading scene on <see cref="_dataRoot"/>.</summary>
-    private ShippedStart Launch()
+    private ShippedStart Launch(string? shippedRoot = null)
     {
         _log = Fresh.World(out _host);
-        AppPaths.Configure(_dataRoot);
+        AppPaths.Configure(_dataRoot, shippedRoot);
         ResourcePathConfig.ResetForTests();
         // As the launcher does: the player conveniences (keyboard, pause, mute) come first.
         Game.Extras.GameExtras.Install(autoplay: false);
@@ -96,6 +96,27 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal([0f, 1f], fills);
         Assert.Equal(written, files.ToDictionary(f => f, File.GetLastWriteTimeUtc));
         Assert.False(_log.Contains(LogSeverity.Information, "Copied"));
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void After_an_update_of_the_shipped_table_the_next_launch_copies_just_that_file_and_plays_its_values()
+    {
+        var content = Path.Combine(_dataRoot, "content");
+        var shippedRoot = Path.Combine(_dataRoot, "shipped");
+        Game.Content.ShippedContent.Write(content);
+        Assert.Equal(0, Packer.SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shippedRoot).Code);
+        RunToStartScreen(Launch(shippedRoot));
+        var table = Path.Combine(content, "Config", "Level.txt");
+        File.WriteAllText(table, File.ReadAllText(table).Replace("{10,10,20,10,20}", "{40,10,20,10,20}", StringComparison.Ordinal));
+        Assert.Equal(0, Packer.SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shippedRoot).Code);
+        World.Reset();
+
+        var (_, copied) = RunToStartScreen(Launch(shippedRoot));
+
+        Assert.Equal(1, copied);
+        Assert.Equal(40, SceneObject.Find("Enemy1")!.GetComponent<Enemy>()!.mHp);
+        Assert.Contains("{40,10,20,10,20}", File.ReadAllText(DataFile("Config/Level.bytes")));
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
