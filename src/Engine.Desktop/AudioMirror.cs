@@ -11,6 +11,7 @@ internal sealed class AudioMirror : IDisposable
     private readonly List<AudioClip> _released = new();
     private readonly bool _ready;
     private int _frame;
+    private float _masterVolume = 1f;
 
     public AudioMirror()
     {
@@ -26,6 +27,11 @@ internal sealed class AudioMirror : IDisposable
     {
         if (!_ready) return;
         _frame++;
+        if (AudioListener.volume != _masterVolume)
+        {
+            _masterVolume = AudioListener.volume;
+            Raylib.SetMasterVolume(_masterVolume);
+        }
         var sources = AudioSource.all;
         for (var i = 0; i < sources.Count; i++) SyncSource(sources[i]);
         StopVanished();

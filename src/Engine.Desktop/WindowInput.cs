@@ -18,6 +18,7 @@ internal sealed class WindowInput
         (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.F3, Key.F3),
         (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.M, Key.M),
     ];
 
     private readonly PointerMapper _pointers = new();

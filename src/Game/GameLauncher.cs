@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Game.Content;
-using Game.Content.Levels;
+using Game.Content.Loading;
 using Game.Extras;
 
 namespace Game;
@@ -82,6 +82,8 @@ public static class GameLauncher
     {
         GameExtras.Install(options.autoplay);
         GameContent.Register();
-        return SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene);
+        // The loading scene runs the resource start-up, then opens the first level with the copied level table.
+        LoadingScene.Register();
+        return SceneCatalog.LoadSceneNow(LoadingScene.Name);
     }
 }

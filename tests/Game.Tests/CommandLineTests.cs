@@ -12,6 +12,9 @@ public sealed class CommandLineTests : IDisposable
     public CommandLineTests()
     {
         World.Reset();
+        // The resource layer fixes its folders from the data root at first use; a launch in this process must find them anew, as a new process would.
+        AppPaths.Configure(_dir);
+        FrameworkState.ResetForTests();
         Console.SetError(_errors);
     }
 
@@ -57,10 +60,11 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void Headless_run_steps_the_first_level_and_logs_to_the_data_root()
     {
-        var code = Program.Main(["--headless", "--frames", "5", "--data-dir", _dir, "--log-level", "warning"]);
+        // The loading scene's start-up (the shipped copy, the level table, the clips) comes first; 30 frames reach the level.
+        var code = Program.Main(["--headless", "--frames", "30", "--data-dir", _dir, "--log-level", "warning"]);
 
         Assert.Equal(0, code);
-        Assert.Equal(5, FrameTime.frameCount);
+        Assert.Equal(30, FrameTime.frameCount);
         Assert.NotNull(SceneObject.Find("Race_01"));
         Assert.Equal(LogSeverity.Warning, EngineLog.MinimumSeverity);
         Assert.True(File.Exists(Path.Combine(_dir, "log.txt")));

@@ -92,6 +92,32 @@ public sealed class ExtrasTests : IDisposable
         Assert.InRange(FrameTime.unscaledTime - shownAt, bot.reactionSeconds * 3f, bot.reactionSeconds * 3f + 0.1f);
     }
 
+    [Fact]
+    public void M_mutes_and_unmutes_every_sound_and_the_next_launch_starts_as_the_player_left_it()
+    {
+        Start(autoplay: false);
+        Assert.Equal(1f, AudioListener.volume);
+
+        Press(Key.M);
+        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(1, Preferences.GetInt(SoundMute.PreferenceKey));
+
+        // A new process on the same data folder: the world starts at full volume, the preference mutes it.
+        Fresh.World(out var next);
+        AppPaths.Configure(_dataRoot);
+        Assert.Equal(1f, AudioListener.volume);
+        GameExtras.Install(autoplay: false);
+        next.RunFrames(2);
+        Assert.Equal(0f, AudioListener.volume);
+
+        KeyInput.Press(Key.M);
+        next.Step();
+        KeyInput.Release(Key.M);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal(0, Preferences.GetInt(SoundMute.PreferenceKey));
+        Assert.True(Preferences.HasKey(SoundMute.PreferenceKey));
+    }
+
     private void Start(bool autoplay)
     {
         GameExtras.Install(autoplay);

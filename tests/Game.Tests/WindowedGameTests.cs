@@ -31,6 +31,28 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         Assert.True(shot.Share(0.4f, 0.58f, 0.6f, 0.68f, IsBlue) > 0.1f, "the fighter stands in the middle");
     }
 
+    [SkippableFact]
+    public void A_first_launch_opens_on_the_loading_screen_with_its_title_and_bar_before_the_level()
+    {
+        var x = XServer.Require();
+        var png = Path.Combine(_dir, "loading.png");
+
+        var (code, log) = RunGame(x.display, "--frames", "2", "--screenshot", png, "--data-dir", Path.Combine(_dir, "fresh"));
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("[error]", log);
+        var shot = Screenshot.Load(png);
+        Assert.True(shot.Share(0.2f, 0.35f, 0.8f, 0.38f, IsGold) > 0.2f, "the title shows above the bar");
+        Assert.True(shot.Share(0.7f, 0.51f, 0.82f, 0.53f, IsTrack) > 0.6f, "the bar's track shows at the centre");
+        Assert.True(shot.Share(0f, 0f, 1f, 0.2f, IsBackdrop) > 0.95f, "the dark backdrop fills the screen");
+        Assert.True(shot.Share(0.4f, 0.58f, 0.6f, 0.68f, IsBlue) < 0.01f, "the level is not shown yet");
+    }
+
+    private static bool IsTrack(Color c) => c.R is > 40 and < 80 && c.G is > 45 and < 85 && c.B is > 55 and < 100;
+
+    private static bool IsBackdrop(Color c) => c.R < 45 && c.G < 45 && c.B < 55;
+
     private static bool IsGold(Color c) => c.R > 190 && c.G > 140 && c.B < 90;
 
     private static bool IsOrange(Color c) => c.R > 150 && c.R > c.G + 50 && c.G > c.B + 10;

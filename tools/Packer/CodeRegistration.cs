@@ -25,7 +25,7 @@ public static class CodeRegistration
         }
     }
 
-    private static Assembly Load(string assembly)
+    internal static Assembly Load(string assembly)
     {
         try
         {

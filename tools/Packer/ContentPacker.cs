@@ -20,6 +20,11 @@ public static class ContentPacker
         }
         files.Add(new ShippedFile(ShippedLayout.ManifestName, ArchiveWriter.ForManifest(plan.manifest).ToArray()));
         files.Add(new ShippedFile(ShippedLayout.PathListName, ListWriter.PathList(plan)));
+        foreach (var f in plan.loose)
+        {
+            files.Add(f);
+            progress($"shipped {f.shortPath} as it is: {f.data.Length} bytes");
+        }
         files.Sort((a, b) => string.CompareOrdinal(a.shortPath, b.shortPath));
         return files;
     }
@@ -28,7 +33,7 @@ public static class ContentPacker
     public static void Pack(string descriptionFile, string contentRoot, string outputRoot, Action<string> progress)
     {
         var description = DescriptionReader.Read(descriptionFile);
-        progress($"checking {description.archives.Sum(a => a.objects.Count)} object(s) in {description.archives.Count} archive(s) from {Path.GetFullPath(contentRoot)}");
+        progress($"checking {description.archives.Sum(a => a.objects.Count)} object(s) in {description.archives.Count} archive(s) and {description.looseFiles.Count} loose file(s) from {Path.GetFullPath(contentRoot)}");
         var plan = PackPlanner.Plan(description, contentRoot, Path.GetFileName(descriptionFile));
         foreach (var note in plan.notes) progress(note);
         var files = Files(plan, progress);

@@ -34,7 +34,7 @@ public static class DescriptionReader
 
     private static PackDescription Description(JsonElement root, DescriptionPlace at)
     {
-        if (!at.IsObject(root, "the description", ["archives"])) return new PackDescription([]);
+        if (!at.IsObject(root, "the description", ["archives", "files"])) return new PackDescription([]);
         var archives = new List<ArchiveDescription>();
         if (!root.TryGetProperty("archives", out var list)) at.Error("", "'archives' is missing");
         else if (list.ValueKind != JsonValueKind.Array) at.Error("archives", "is not a list");
@@ -43,7 +43,25 @@ public static class DescriptionReader
             var i = 0;
             foreach (var item in list.EnumerateArray()) Archive(item, $"archives[{i++}]", at, archives);
         }
-        return new PackDescription(archives);
+        var files = new List<LooseFileDescription>();
+        if (root.TryGetProperty("files", out var loose))
+        {
+            if (loose.ValueKind != JsonValueKind.Array) at.Error("files", "is not a list");
+            else
+            {
+                var i = 0;
+                foreach (var item in loose.EnumerateArray()) LooseFile(item, $"files[{i++}]", at, files);
+            }
+        }
+        return new PackDescription(archives, files);
+    }
+
+    private static void LooseFile(JsonElement item, string where, DescriptionPlace at, List<LooseFileDescription> files)
+    {
+        if (!at.IsObject(item, where, ["file", "shipAs"])) return;
+        var file = at.RequiredText(item, where, "file");
+        var shipAs = at.OptionalText(item, where, "shipAs");
+        if (file is not null) files.Add(new LooseFileDescription(file, shipAs ?? file, where));
     }
 
     private static void Archive(JsonElement item, string where, DescriptionPlace at, List<ArchiveDescription> archives)

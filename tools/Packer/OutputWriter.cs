@@ -26,6 +26,8 @@ public static class OutputWriter
     private static bool Put(string path, byte[] data)
     {
         if (File.Exists(path) && new FileInfo(path).Length == data.LongLength && File.ReadAllBytes(path).AsSpan().SequenceEqual(data)) return false;
+        // Files shipped as they are may sit in folders of their own (Config/).
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var partial = path + PartialSuffix;
         File.WriteAllBytes(partial, data);
         File.Move(partial, path, overwrite: true);

@@ -1,4 +1,7 @@
 namespace Packer;
 
-/// <summary>A pack description: which content files go into which archive, under which logical paths and asset names.</summary>
-public sealed record PackDescription(IReadOnlyList<ArchiveDescription> archives);
+/// <summary>A pack description: which content files go into which archive, under which logical paths and asset names, and which ship as they are.</summary>
+public sealed record PackDescription(IReadOnlyList<ArchiveDescription> archives, IReadOnlyList<LooseFileDescription>? files = null)
+{
+    public IReadOnlyList<LooseFileDescription> looseFiles => files ?? [];
+}

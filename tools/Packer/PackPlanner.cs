@@ -50,9 +50,59 @@ public sealed class PackPlanner
             if (!archives.ContainsKey(a.name) || direct.ContainsKey(a.name)) continue;
             direct.Add(a.name, Dependencies(a, archives));
         }
+        var loose = LooseFiles(description.looseFiles, archives.Keys);
         if (_errors.Count > 0) throw new PackInputException(_errors);
         var notes = _outside.Select(kv => $"note: no archive of this pack holds '{kv.Key}' (built in, or loaded otherwise), which {string.Join(", ", kv.Value)} refer(s) to").ToArray();
-        return new PackPlan(archives, Manifest(direct), notes);
+        return new PackPlan(archives, Manifest(direct), notes, loose);
+    }
+
+    private List<ShippedFile> LooseFiles(IReadOnlyList<LooseFileDescription> files, IEnumerable<string> archives)
+    {
+        // Short paths are compared folded: names differing only in case would be one file on some file systems.
+        var taken = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
+        {
+            [ShippedLayout.ManifestName] = "the manifest archive",
+            [ShippedLayout.PathListName] = "the path list",
+        };
+        foreach (var a in archives) taken.TryAdd(FileName(a), $"the archive '{a}'");
+        var shipped = new List<ShippedFile>();
+        foreach (var f in files)
+        {
+            if (PackNames.ContentFileProblem(f.file) is { } badFile)
+            {
+                Error($"{f.where}: file '{f.file}' {badFile}");
+                continue;
+            }
+            if ((PackNames.ContentFileProblem(f.shipAs) ?? PackNames.FieldProblem(f.shipAs)) is { } badTarget)
+            {
+                Error($"{f.where}: shipAs '{f.shipAs}' {badTarget}");
+                continue;
+            }
+            if (f.shipAs.Split('/')[0].StartsWith('.'))
+            {
+                Error($"{f.where}: shipAs '{f.shipAs}' starts with '.' (the copy keeps its working files there)");
+                continue;
+            }
+            if (!taken.TryAdd(f.shipAs, f.where))
+            {
+                Error($"{f.where}: shipAs '{f.shipAs}' is already shipped as {taken[f.shipAs]}");
+                continue;
+            }
+            var full = Path.GetFullPath(Path.Combine(_contentRoot, f.file));
+            try
+            {
+                shipped.Add(new ShippedFile(f.shipAs, File.ReadAllBytes(full)));
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                Error($"{f.where}: missing file '{f.file}' (looked for {full})");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Error($"{f.where}: file '{f.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
+            }
+        }
+        return shipped;
     }
 
     private void Error(string line) => _errors.Add(_label + ": " + line);

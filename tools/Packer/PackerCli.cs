@@ -24,17 +24,24 @@ public static class PackerCli
         var export = new Command("export", "Writes the templates and scenes that code registers as object documents, with a pack description for them.") { assembly, register, into, descriptionOut };
         export.SetAction(parse => Export(parse.GetValue(assembly)!, parse.GetValue(register)!, parse.GetValue(into)!, parse.GetValue(descriptionOut), output, error));
 
+        var genAssembly = new Option<string>("--assembly") { Description = "The assembly whose code writes content files: a .dll path, or a name the packer loads.", HelpName = "DLL|NAME", Required = true };
+        var method = new Option<string>("--method") { Description = "Its public static method taking the content folder, as Namespace.Type.Method (Game.Content.ShippedContent.Write).", HelpName = "METHOD", Required = true };
+        var genInto = new Option<string>("--content") { Description = "The content folder the method writes its files and pack description into.", HelpName = "DIR", Required = true };
+        var generate = new Command("generate", "Runs code that writes content files made by code (synthesized sounds, tables) into a content folder.") { genAssembly, method, genInto };
+        generate.SetAction(parse => Generate(parse.GetValue(genAssembly)!, parse.GetValue(method)!, parse.GetValue(genInto)!, output, error));
+
         var table = new Argument<string>("table") { Description = "A plain config table (.bytes): tab-separated text with its three header lines." };
         var cipherOut = new Option<string>("--out") { Description = "Where to write the enciphered table.", HelpName = "FILE", Required = true };
         var encipher = new Command("encipher", "Enciphers a config table the way the tables read it back: Base64 of DES-CBC over its UTF-16 text.") { table, cipherOut };
         encipher.SetAction(parse => Encipher(parse.GetValue(table)!, parse.GetValue(cipherOut)!, output, error));
 
-        var root = new RootCommand("The content packer: content folder + pack description → archives, manifest, path list and file list.") { pack, export, encipher };
+        var root = new RootCommand("The content packer: content folder + pack description → archives, manifest, path list and file list.") { pack, export, generate, encipher };
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
             foreach (var e in parsed.Errors) error.WriteLine("error: " + e.Message);
             error.WriteLine("usage: Packer pack <description> --out <dir> [--content <dir>]");
+            error.WriteLine("       Packer generate --assembly <dll|name> --method <Namespace.Type.Method> --content <dir>");
             error.WriteLine("       Packer export --assembly <dll|name> --register <Namespace.Type.Method> --content <dir> [--description <file>]");
             error.WriteLine("       Packer encipher <table> --out <file>  (--help for more)");
             return BadUsage;
@@ -73,6 +80,12 @@ public static class PackerCli
             throw new PackInputException([$"{table}: {e.Message}"]);
         }
         output.WriteLine($"enciphered {Path.GetFullPath(table)} into {Path.GetFullPath(target)}");
+    });
+
+    private static int Generate(string assembly, string method, string content, TextWriter output, TextWriter error) => Guarded(error, () =>
+    {
+        ContentGenerator.Run(assembly, method, Path.GetFullPath(content));
+        output.WriteLine($"generated content in {Path.GetFullPath(content)}");
     });
 
     private static int Guarded(TextWriter error, Action run)

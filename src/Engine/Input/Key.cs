@@ -12,4 +12,5 @@ public enum Key
     Escape,
     F3,
     F11,
+    M,
 }

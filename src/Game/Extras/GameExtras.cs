@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Extras;
 
-/// <summary>Puts the player conveniences (keyboard, pause and, on request, the bot) on one object that survives level loads.</summary>
+/// <summary>Puts the player conveniences (keyboard, pause, mute and, on request, the bot) on one object that survives level loads.</summary>
 public static class GameExtras
 {
     public static SceneObject Install(bool autoplay)
@@ -11,6 +11,7 @@ public static class GameExtras
         SceneObject.MarkSurviveSceneLoads(holder);
         holder.AddComponent<PauseState>();
         holder.AddComponent<KeyboardControls>();
+        holder.AddComponent<SoundMute>();
         if (autoplay) holder.AddComponent<AutoPlayer>();
         return holder;
     }

@@ -53,6 +53,16 @@ public sealed class PackerErrorTests : IDisposable
         { "unknown registration type", null, ["export", "--assembly", "Game", "--register", "Game.Nowhere.Register", "--content", "{o}"], 2, "the assembly 'Game' has no type 'Game.Nowhere'" },
         { "registration not a method", null, ["export", "--assembly", "Game", "--register", "Register", "--content", "{o}"], 2, "is not of the form Namespace.Type.Method" },
         { "no command", null, [NoArguments], 2, "Required command was not provided" },
+        { "loose file missing", """{ "archives": [], "files": [ { "file": "Config/none.txt" } ] }""", [], 1, "files[0]: missing file 'Config/none.txt'" },
+        { "loose file over the path list", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": "pathlist.txt" } ] }""", [], 1, "files[0]: shipAs 'pathlist.txt' is already shipped as the path list" },
+        { "loose file over an archive", """{ "archives": [ { "name": "ui", "objects": [] } ], "files": [ { "file": "Config/levels.txt", "shipAs": "UI.ab" } ] }""", [], 1, "shipAs 'UI.ab' is already shipped as the archive 'ui'" },
+        { "loose file twice", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": "Config/L.bytes" }, { "file": "Config/blob.bytes", "shipAs": "Config/L.bytes" } ] }""", [], 1, "files[1]: shipAs 'Config/L.bytes' is already shipped as files[0]" },
+        { "loose file out of the platform folder", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": "../levels.txt" } ] }""", [], 1, "shipAs '../levels.txt' has an empty, '.' or '..' component" },
+        { "loose file in the copy's working folder", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": ".partial/x" } ] }""", [], 1, "shipAs '.partial/x' starts with '.'" },
+        { "loose file with a space", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": "Config/my levels.txt" } ] }""", [], 1, "holds a space" },
+        { "loose file misspelt key", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "target": "x" } ] }""", [], 1, "files[0]: unknown property 'target'" },
+        { "generator type unknown", null, ["generate", "--assembly", "Game", "--method", "Game.Nowhere.Write", "--content", "{o}"], 2, "the assembly 'Game' has no type 'Game.Nowhere'" },
+        { "generator without a folder parameter", null, ["generate", "--assembly", "Game", "--method", "Game.Content.GameContent.Register", "--content", "{o}"], 2, "has no public static method 'Register(string)'" },
     };
 
     [Theory]

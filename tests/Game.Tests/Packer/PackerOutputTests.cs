@@ -81,6 +81,32 @@ public sealed class PackerOutputTests : IDisposable
     }
 
     [Fact]
+    public void A_loose_file_ships_byte_for_byte_in_the_file_list_and_the_copy_puts_it_below_the_platform_folder_outside_the_path_list()
+    {
+        _content.WriteDescription("""
+            { "archives": [ { "name": "sound", "objects": [ { "file": "Audio/strike.wav", "path": "Audio/Strike" } ] } ],
+              "files": [ { "file": "Config/levels.txt", "shipAs": "Config/Level.bytes" }, { "file": "Config/blob.bytes" } ] }
+            """);
+        Assert.Equal(0, _content.Pack().Code);
+        var dataRoot = Path.Combine(_content.top, "data");
+        AppPaths.Configure(dataRoot, _content.Output());
+        ResourcePathConfig.ResetForTests();
+
+        var listed = File.ReadAllLines(Path.Combine(_content.Output(), "Android", "filelist.txt")).Select(l => l.Split(' ')[0]);
+        Assert.Equal(["Android", "Config/Level.bytes", "Config/blob.bytes", "pathlist.txt", "sound.ab"], listed);
+        var done = false;
+        ResourceUnzip.Instance.Init(() => done = true, null);
+        Assert.True(_host.RunUntil(() => done, 200), "the copy did not complete");
+
+        Assert.Equal(SampleContent.LevelsText, File.ReadAllText(ResourcePathConfig.GetDataFolder() + "Config/Level.bytes"));
+        Assert.Equal(SampleContent.Blob, File.ReadAllBytes(ResourcePathConfig.GetDataFolder() + "Config/blob.bytes"));
+        var index = new ResourcePathInfo();
+        index.Init();
+        Assert.Equal(["Audio/Strike"], index.pathCaches.Keys);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
     public void Dependencies_come_from_the_asset_paths_documents_refer_to_and_from_the_description_and_the_manifest_answers_them_dependencies_first()
     {
         // Only the "$asset" paths count, wherever they sit; a path no archive holds is noted, not a dependency.

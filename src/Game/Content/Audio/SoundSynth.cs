@@ -2,12 +2,18 @@ using Engine;
 
 namespace Game.Content.Audio;
 
-/// <summary>Synthesizes the fighter's sounds as 44.1 kHz mono: the strike (a blade whoosh ending in a thump) and being hit (a thud with a crunch).</summary>
+/// <summary>Synthesizes the game's sounds as 44.1 kHz mono: the strike (a blade whoosh ending in a thump), being hit (a thud with a crunch),
+/// a background music loop and a button click.</summary>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
     public const string StrikePath = "Audio/Strike";
     public const string BeHitPath = "Audio/BeHit";
+    public const string MusicPath = "Audio/Music";
+    public const string ClickPath = "Audio/Click";
+
+    /// <summary>Beats per minute of the music loop; 16 beats make the loop.</summary>
+    private const float Tempo = 112f;
 
     private static float[]? _strike;
     private static float[]? _beHit;
@@ -22,6 +28,55 @@ public static class SoundSynth
     public static AudioClip Strike() => new("Strike", _strike ??= SynthStrike(), SampleRate);
 
     public static AudioClip BeHit() => new("BeHit", _beHit ??= SynthBeHit(), SampleRate);
+
+    /// <summary>The background loop: a bass line, a soft pad and a light beat over four chords; its end joins its start without a click.</summary>
+    public static AudioClip Music() => new("Music", SynthMusic(), SampleRate);
+
+    public static AudioClip Click() => new("Click", SynthClick(), SampleRate);
+
+    private static float[] SynthMusic()
+    {
+        var beat = 60f / Tempo;
+        var n = (int)(16 * beat * SampleRate);
+        var s = new float[n];
+        var noise = new Random(777);
+        // Roots of the four chords (A minor, F, C, G), one bar of four beats each; the pad plays root, third and fifth.
+        float[] roots = [110f, 87.31f, 130.81f, 98f];
+        float[][] thirds = [[1.189f, 1.498f], [1.26f, 1.498f], [1.26f, 1.498f], [1.26f, 1.498f]];
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var bar = Math.Min(3, (int)(t / (4 * beat)));
+            var inBeat = t % beat;
+            var root = roots[bar];
+            var bass = MathF.Sin(2f * MathF.PI * root * t) * MathF.Exp(-inBeat * 4f) * 0.35f;
+            var pad = 0f;
+            foreach (var ratio in thirds[bar]) pad += MathF.Sin(2f * MathF.PI * root * 2f * ratio * t);
+            pad += MathF.Sin(2f * MathF.PI * root * 2f * t);
+            pad *= 0.06f * (0.8f + 0.2f * MathF.Sin(2f * MathF.PI * 0.5f * t));
+            var kick = MathF.Sin(2f * MathF.PI * (60f + 90f * MathF.Exp(-inBeat * 30f)) * inBeat) * MathF.Exp(-inBeat * 18f) * 0.5f;
+            var offBeat = (t + beat / 2f) % beat;
+            var hat = (float)(noise.NextDouble() * 2 - 1) * MathF.Exp(-offBeat * 60f) * 0.08f;
+            // Fading the first and last few milliseconds keeps the loop's seam silent.
+            var edge = MathF.Min(1f, MathF.Min(t, (n - i) / (float)SampleRate) / 0.005f);
+            s[i] = SoftClip((bass + pad + kick + hat) * edge * 0.8f);
+        }
+        return s;
+    }
+
+    private static float[] SynthClick()
+    {
+        var n = (int)(0.06f * SampleRate);
+        var s = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var tone = MathF.Sin(2f * MathF.PI * 1800f * t) * MathF.Exp(-t * 90f);
+            var body = MathF.Sin(2f * MathF.PI * 600f * t) * MathF.Exp(-t * 50f) * 0.5f;
+            s[i] = SoftClip((tone + body) * 0.6f);
+        }
+        return s;
+    }
 
     private static float[] SynthStrike()
     {

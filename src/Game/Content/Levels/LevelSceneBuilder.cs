@@ -17,13 +17,17 @@ public static class LevelSceneBuilder
     /// <summary>Space after the last enemy before the arena's gate.</summary>
     private const float EndMargin = 9f;
 
-    public static void Register()
+    /// <summary>Registers the level scenes of the built-in table.</summary>
+    public static void Register() => Register(LevelTable.Levels);
+
+    /// <summary>Registers the level scenes of <paramref name="levels"/> (level 1 first), replacing those registered before.</summary>
+    public static void Register(IReadOnlyList<LevelSettings> levels)
     {
-        SceneCatalog.Register(FirstScene, _ => Build(LevelTable.Get(1), withMain: true));
-        SceneCatalog.Register(SceneControl.SceneName(1), _ => Build(LevelTable.Get(1), withMain: false));
-        for (var n = 2; n <= LevelTable.Count; n++)
+        SceneCatalog.Register(FirstScene, _ => Build(levels[0], withMain: true));
+        SceneCatalog.Register(SceneControl.SceneName(1), _ => Build(levels[0], withMain: false));
+        for (var n = 2; n <= levels.Count; n++)
         {
-            var settings = LevelTable.Get(n);
+            var settings = levels[n - 1];
             SceneCatalog.Register(SceneControl.SceneName(n), _ => Build(settings, withMain: false));
         }
     }
@@ -57,7 +61,9 @@ public static class LevelSceneBuilder
         fighter.RaceAnimator = root.GetComponent<AnimationController>();
         fighter.mSuccessEffect = root.transform.Find(Models.FighterModel.SuccessEffectName)?.sceneObject;
         fighter.mAudioSource = audio;
-        fighter.mAudioClips = [Clip(SoundSynth.StrikePath) ?? SoundSynth.Strike(), Clip(SoundSynth.BeHitPath) ?? SoundSynth.BeHit()];
+        // The clips the resource layer delivered at start-up; levels opened without it keep the built-in ones.
+        var shipped = ShippedSounds.current;
+        fighter.mAudioClips = [shipped?.strike ?? Clip(SoundSynth.StrikePath) ?? SoundSynth.Strike(), shipped?.beHit ?? Clip(SoundSynth.BeHitPath) ?? SoundSynth.BeHit()];
         return fighter;
     }
 

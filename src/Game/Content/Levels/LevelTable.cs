@@ -35,6 +35,18 @@ public static class LevelTable
         return Levels[number - 1];
     }
 
+    /// <summary>The space between the enemies of <paramref name="level"/>, as its row gives it (without the room kept for the fighter's stop).</summary>
+    public static float SpacingOf(LevelSettings level) =>
+        // Rounded: the row gives it in hundredths, and the difference of two positions is a few ulps off.
+        level.enemies.Count < 2 ? 0f : MathF.Round(level.enemies[1].x - level.enemies[0].x - QueueRoom, 3);
+
+    /// <summary><paramref name="builtIn"/> with the tunable numbers of a config row; its arena and enemy looks stay.</summary>
+    public static LevelSettings Tuned(LevelSettings builtIn, int fighterHp, float fighterSpeed, float enemySpeed, float spacing, int[] hps)
+    {
+        var looks = builtIn.enemies;
+        return Level(builtIn.number, fighterHp, fighterSpeed, enemySpeed, spacing, hps, builtIn.theme, looks[0].look, looks[looks.Count > 1 ? 1 : 0].look);
+    }
+
     private static ArenaTheme Meadow => new(C(0.42f, 0.62f, 0.3f), C(0.74f, 0.5f, 0.36f), C(0.94f, 0.85f, 0.62f), C(1f, 0.97f, 0.88f), C(0.55f, 0.5f, 0.46f), C(0.7f, 0.66f, 0.6f), C(0.85f, 0.2f, 0.2f), C(0.55f, 0.78f, 0.96f), C(1f, 0.96f, 0.88f), C(0.45f, 0.48f, 0.55f));
 
     private static ArenaTheme Desert => new(C(0.86f, 0.68f, 0.42f), C(0.62f, 0.4f, 0.3f), C(0.9f, 0.72f, 0.48f), C(1f, 0.9f, 0.7f), C(0.7f, 0.5f, 0.34f), C(0.82f, 0.66f, 0.45f), C(0.2f, 0.45f, 0.8f), C(0.98f, 0.72f, 0.45f), C(1f, 0.9f, 0.75f), C(0.55f, 0.45f, 0.4f));

@@ -75,6 +75,7 @@ public static class UiKit
         image.sprite = Pill;
         var button = obj.AddComponent<Button>();
         button.targetGraphic = image;
+        obj.AddComponent<ClickSound>();
         Box("Shine", obj.transform, Top, new Vector2(size.X - 60, size.Y * 0.32f), new Vector2(0, -14), new Color(1f, 1f, 1f, 0.22f), Pill);
         var label = Label("Text", obj.transform, Centre, size, Vector2.Zero, caption, fontSize, Color.white);
         label.shadowOffset = new Vector2(3, -3);

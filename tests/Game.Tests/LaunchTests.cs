@@ -1,0 +1,190 @@
+using Engine;
+using Game.Content.Audio;
+using Game.Content.Loading;
+using Tarn;
+using UI;
+
+namespace Game.Tests;
+
+/// <summary>The launch on the game's shipped content, as the build packed it next to these tests: the loading scene, the copy into the data folder, then the start screen.</summary>
+[Collection("World")]
+public sealed class LaunchTests : IDisposable
+{
+    private readonly string _dataRoot = Directory.CreateTempSubdirectory("tarn-launch-").FullName;
+    private HeadlessHost _host = null!;
+    private MemoryLogSink _log = null!;
+
+    public void Dispose()
+    {
+        World.Reset();
+        AppPaths.Configure(Fresh.ScratchDataRoot);
+        ResourcePathConfig.ResetForTests();
+        EngineLog.SetSinks(new ConsoleLogSink());
+        Directory.Delete(_dataRoot, recursive: true);
+    }
+
+    private string DataFile(string shortPath) => Path.Combine(_dataRoot, "Android", shortPath);
+
+    /// <summary>A fresh world, as a new process would have, opening the loading scene on <see cref="_dataRoot"/>.</summary>
+    private ShippedStart Launch(string? shippedRoot = null)
+    {
+        _log = Fresh.World(out _host);
+        AppPaths.Configure(_dataRoot, shippedRoot);
+        ResourcePathConfig.ResetForTests();
+        // As the launcher does: the player conveniences (keyboard, pause, mute) come first.
+        Game.Extras.GameExtras.Install(autoplay: false);
+        LoadingScene.Register();
+        Assert.True(SceneCatalog.LoadSceneNow(LoadingScene.Name));
+        return SceneObject.Find("Loading")!.GetComponent<ShippedStart>()!;
+    }
+
+    /// <summary>Steps until the start screen shows; answers every fill of the loading bar seen on the way, and the files the copy wrote.</summary>
+    private (List<float> Fills, int Copied) RunToStartScreen(ShippedStart start)
+    {
+        var bar = start.transform.Find(LoadingScene.BarPath)!.sceneObject.GetComponent<Image>()!;
+        var fills = new List<float> { bar.fillAmount };
+        var copied = 0;
+        Assert.True(_host.RunUntil(() =>
+        {
+            if (start != null)
+            {
+                if (fills[^1] != bar.fillAmount) fills.Add(bar.fillAmount);
+                copied = start.copiedFiles;
+            }
+            return UIManager.FindPanel<StartPanel>() is { IsShow: true };
+        }, 600), "the start screen did not show");
+        return (fills, copied);
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_shows_the_loading_bar_filling_with_the_copy_and_then_the_start_screen_with_music_on_the_background_channel()
+    {
+        var start = Launch();
+        _host.Step();
+
+        Assert.True(start.transform.Find(LoadingScene.BarPath)!.sceneObject.activeInHierarchy);
+        Assert.Null(SceneObject.Find("Race_01"));
+        var (fills, copied) = RunToStartScreen(start);
+
+        Assert.Equal(4, copied);
+        Assert.Equal(0f, fills[0]);
+        Assert.Contains(fills, f => f is > 0f and < 1f);
+        Assert.Equal(1f, fills[^1]);
+        Assert.Equal(fills.Order(), fills);
+        Assert.Null(SceneObject.Find("Loading"));
+        Assert.NotNull(SceneObject.Find("Race_01"));
+        var shipped = Path.Combine(AppPaths.shippedAssetsRoot, "Android", "Android");
+        foreach (var file in new[] { "audio.ab", "Config/Level.bytes", "pathlist.txt", "Android" })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(shipped, file)), File.ReadAllBytes(DataFile(file)));
+        var music = Tarn.Audio.Instance.BgChannel!;
+        Assert.True(music is { isPlaying: true, loop: true });
+        Assert.Equal(SoundSynth.Music().samples.Length, music.clip!.samples.Length);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void A_second_launch_copies_nothing_and_still_reaches_the_start_screen()
+    {
+        RunToStartScreen(Launch());
+        var files = Directory.GetFiles(Path.Combine(_dataRoot, "Android"), "*", SearchOption.AllDirectories);
+        var written = files.ToDictionary(f => f, File.GetLastWriteTimeUtc);
+        World.Reset();
+
+        var (fills, copied) = RunToStartScreen(Launch());
+
+        Assert.Equal(0, copied);
+        Assert.Equal([0f, 1f], fills);
+        Assert.Equal(written, files.ToDictionary(f => f, File.GetLastWriteTimeUtc));
+        Assert.False(_log.Contains(LogSeverity.Information, "Copied"));
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void After_an_update_of_the_shipped_table_the_next_launch_copies_just_that_file_and_plays_its_values()
+    {
+        var content = Path.Combine(_dataRoot, "content");
+        var shippedRoot = Path.Combine(_dataRoot, "shipped");
+        Game.Content.ShippedContent.Write(content);
+        Assert.Equal(0, Packer.SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shippedRoot).Code);
+        RunToStartScreen(Launch(shippedRoot));
+        var table = Path.Combine(content, "Config", "Level.txt");
+        File.WriteAllText(table, File.ReadAllText(table).Replace("{10,10,20,10,20}", "{40,10,20,10,20}", StringComparison.Ordinal));
+        Assert.Equal(0, Packer.SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shippedRoot).Code);
+        World.Reset();
+
+        var (_, copied) = RunToStartScreen(Launch(shippedRoot));
+
+        Assert.Equal(1, copied);
+        Assert.Equal(40, SceneObject.Find("Enemy1")!.GetComponent<Enemy>()!.mHp);
+        Assert.Contains("{40,10,20,10,20}", File.ReadAllText(DataFile("Config/Level.bytes")));
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void The_fighter_strikes_with_the_clips_the_resource_layer_read_from_the_shipped_archive()
+    {
+        RunToStartScreen(Launch());
+
+        var clips = SceneObject.Find("Race_01")!.GetComponent<Contral>()!.mAudioClips;
+
+        Assert.Same(ShippedSounds.current!.strike, clips[0]);
+        Assert.Same(ShippedSounds.current!.beHit, clips[1]);
+        Assert.False(BuiltInResources.Exists(SoundSynth.StrikePath) && ReferenceEquals(BuiltInResources.Load<AudioClip>(SoundSynth.StrikePath), clips[0]));
+        Assert.Equal(SoundSynth.Strike().samples.Length, clips[0]!.samples.Length);
+    }
+
+    [Fact]
+    public void A_button_press_clicks_on_the_ui_channel()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        var ui = Tarn.Audio.Instance.UIChannel!;
+        Assert.False(ui.isPlaying);
+
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        Assert.True(_host.RunUntil(() => ui.isPlaying, 30), "no click on the UI channel");
+
+        Assert.Equal(SoundSynth.Click().samples.Length, ui.clip!.samples.Length);
+        Assert.Equal(1, ui.playCount);
+        Assert.True(player.Fighter.mStartGame);
+        Assert.True(Tarn.Audio.Instance.BgChannel!.isPlaying, "the click does not stop the music");
+    }
+
+    [Fact]
+    public void Steady_play_on_the_shipped_content_allocates_nothing_per_frame_after_warm_up()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        // Warm-up: level 1 played through with its clicks and clips, then level 2 loaded and started.
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        player.WinLevel();
+        player.Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
+        _host.RunFrames(12);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        Assert.True(player.WaitForWindUp());
+        player.Tap(left: player.Fighter.mEnemy!.mEnemyChioce == Contral.Choice.Right);
+        _host.RunFrames(60);
+
+        var fighter = player.Fighter;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (fighter.mEnemy is { mCanNextHit: false, mDead: false } e && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle)
+            {
+                player.Tap(left: e.mEnemyChioce == Contral.Choice.Right);
+                frame++;
+            }
+            else
+            {
+                _host.Step();
+            }
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(fighter.PlayerIsDeath);
+        Assert.True(fighter.mEnemyManager!.mEnemys.Count < 4, "the measured frames include kills");
+        Assert.True(Tarn.Audio.Instance.BgChannel!.isPlaying, "the music plays throughout");
+        Assert.Equal(0, allocated);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+}
