@@ -77,6 +77,56 @@ public sealed class GameContentPackTests : IDisposable
     }
 
     [Fact]
+    public void Every_exported_scene_opened_through_the_resource_manager_plays_its_first_frame_as_the_code_built_scene()
+    {
+        var shipped = ExportAndPack("content", "shipped");
+        Fresh.World(out _);
+        var names = SceneCatalog.sceneNames.ToList();
+        Assert.NotEmpty(names);
+
+        foreach (var name in names)
+        {
+            var fromCode = FirstFrameFromCode(name);
+            var fromArchive = FirstFrameThroughResourceManager(name, shipped);
+            Assert.Equal(fromCode, fromArchive);
+        }
+    }
+
+    /// <summary>The scene's roots after the frame that follows its additive load by its code builder.</summary>
+    private static string FirstFrameFromCode(string name)
+    {
+        var log = Fresh.World(out var host);
+        var op = SceneCatalog.LoadSceneAsync(name, LoadSceneMode.Additive);
+        Assert.True(host.RunUntil(() => op.isDone, 10), name + " did not load");
+        host.Step();
+        Assert.Empty(log.Errors);
+        return RootsOf(op.scene!);
+    }
+
+    /// <summary>The scene's roots after the frame in which the resource manager hands it over, opened from the shipped archives.</summary>
+    private string FirstFrameThroughResourceManager(string name, string shipped)
+    {
+        var log = Fresh.World(out var host);
+        AppPaths.Configure(Path.Combine(_top, "data-" + name), shipped);
+        ResourcePathConfig.ResetForTests();
+        var ready = false;
+        ResourceManager.Instance.Init(() => ready = true, null);
+        Assert.True(host.RunUntil(() => ready, 300), "the resource start-up did not complete");
+        Scene? opened = null;
+        ResourceManager.Instance.LoadScene("Scenes/" + name, scene => opened = scene);
+        Assert.True(host.RunUntil(() => opened is not null, 300), name + " did not open");
+        Assert.Empty(log.Errors);
+        return RootsOf(opened!);
+    }
+
+    private static string RootsOf(Scene scene)
+    {
+        var roots = new List<SceneObject>();
+        scene.GetRootObjects(roots);
+        return TreeDump.Of(roots);
+    }
+
+    [Fact]
     public void Exporting_and_packing_the_game_twice_gives_the_same_bytes()
     {
         var first = ExportAndPack("content1", "shipped1");
