@@ -1,0 +1,22 @@
+#!/usr/bin/env bash
+# Start-up to first frame, side by side: the built game (Release) against a bare Raylib-cs window, RUNS times each,
+# alternating, under the current DISPLAY (run it under xvfb-run -a without one). Prints each run and the min and median.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${RUNS:-5}
+dotnet build -c Release -v q src/Game >/dev/null
+dotnet build -c Release -v q bench/BareWindow >/dev/null
+game=src/Game/bin/Release/net10.0/Game.dll
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
+data=$(mktemp -d)
+dotnet "$game" --frames 1 --data-dir "$data" >/dev/null 2>&1 # first launch copies the shipped files; later ones are measured
+measure() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
+g=(); b=()
+for ((i = 0; i < runs; i++)); do
+  b+=("$(measure dotnet "$bare" 1)")
+  g+=("$(measure dotnet "$game" --frames 1 --data-dir "$data")")
+done
+stats() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {printf "min %d ms, median %d ms", a[1], a[int((NR+1)/2)]}'; }
+echo "bare window: ${b[*]} ms -> $(stats "${b[@]}")"
+echo "game:        ${g[*]} ms -> $(stats "${g[@]}")"
+rm -rf "$data"
