@@ -94,30 +94,10 @@ public sealed class EndToEndTests : IDisposable
     public void Steady_play_allocates_nothing_per_frame_after_warm_up()
     {
         // Warm-up: a whole level played through (pools and caches fill), then the next level loaded and started.
-        PressStart();
-        _player.WinLevel();
-        _player.Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
-        _host.RunFrames(12);
-        PressStart();
-        Assert.True(_player.WaitForWindUp());
-        _player.Tap(left: _player.Fighter.mEnemy!.mEnemyChioce == Contral.Choice.Right);
-        _host.RunFrames(60);
+        _player.WarmUpThroughOneLevel();
 
         var fighter = _player.Fighter;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 600; frame++)
-        {
-            if (fighter.mEnemy is { mCanNextHit: false, mDead: false } e && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle)
-            {
-                _player.Tap(left: e.mEnemyChioce == Contral.Choice.Right);
-                frame++;
-            }
-            else
-            {
-                _host.Step();
-            }
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = _player.AllocatedOverDodgingFrames(600);
 
         Assert.False(fighter.PlayerIsDeath);
         Assert.True(fighter.mEnemyManager!.mEnemys.Count < 4, "the measured frames include kills");

@@ -156,30 +156,10 @@ public sealed class LaunchTests : IDisposable
         RunToStartScreen(Launch());
         var player = new Player(_host);
         // Warm-up: level 1 played through with its clicks and clips, then level 2 loaded and started.
-        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
-        player.WinLevel();
-        player.Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
-        _host.RunFrames(12);
-        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
-        Assert.True(player.WaitForWindUp());
-        player.Tap(left: player.Fighter.mEnemy!.mEnemyChioce == Contral.Choice.Right);
-        _host.RunFrames(60);
+        player.WarmUpThroughOneLevel();
 
         var fighter = player.Fighter;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 600; frame++)
-        {
-            if (fighter.mEnemy is { mCanNextHit: false, mDead: false } e && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle)
-            {
-                player.Tap(left: e.mEnemyChioce == Contral.Choice.Right);
-                frame++;
-            }
-            else
-            {
-                _host.Step();
-            }
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = player.AllocatedOverDodgingFrames(600);
 
         Assert.False(fighter.PlayerIsDeath);
         Assert.True(fighter.mEnemyManager!.mEnemys.Count < 4, "the measured frames include kills");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using UI;
 
 namespace Game.Tests;
 
@@ -103,5 +104,38 @@ internal sealed class Player
             _host.Step();
         }
         return false;
+    }
+
+    /// <summary>Warm-up for an allocation count: the level in play won (pools and caches fill), the next level loaded and its first exchange fought.</summary>
+    public void WarmUpThroughOneLevel()
+    {
+        Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        WinLevel();
+        Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
+        _host.RunFrames(12);
+        Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        Assert.True(WaitForWindUp());
+        Tap(left: Fighter.mEnemy!.mEnemyChioce == Contral.Choice.Right);
+        _host.RunFrames(60);
+    }
+
+    /// <summary>Managed bytes allocated on this thread over <paramref name="frames"/> frames of play that dodges every blow.</summary>
+    public long AllocatedOverDodgingFrames(int frames)
+    {
+        var fighter = Fighter;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (fighter.mEnemy is { mCanNextHit: false, mDead: false } e && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle)
+            {
+                Tap(left: e.mEnemyChioce == Contral.Choice.Right);
+                frame++;
+            }
+            else
+            {
+                _host.Step();
+            }
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
