@@ -1,10 +1,11 @@
 using System.Reflection;
 
-[assembly: Game.Tests.NoUnexpectedErrors]
+[assembly: TestSupport.NoUnexpectedErrors]
 
-namespace Game.Tests;
+namespace TestSupport;
 
 /// <summary>Fails a test whose engine log got an error that the test did not check for (through <c>Contains</c> or <c>Errors</c> of its memory sink).</summary>
+/// <remarks>One source file, compiled into each test project, so every test assembly carries the check.</remarks>
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 public sealed class NoUnexpectedErrors : Xunit.Sdk.BeforeAfterTestAttribute
 {
