@@ -1,7 +1,4 @@
 using Engine;
-using Engine.Desktop;
-using Game.Content;
-using Game.Content.Levels;
 using Game.Extras;
 using UI;
 

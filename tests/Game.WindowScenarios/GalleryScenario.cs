@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Desktop;
-using Game.Content;
 using Game.Content.Levels;
 using Game.Extras;
 using UI;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
-using Game.Content;
-using Game.Content.Levels;
 using Game.Extras;
 using UI;
 

@@ -18,13 +18,13 @@ public sealed class ShippedSounds : Component
 
     private static ShippedSounds? _current;
 
+    static ShippedSounds() => World.OnReset(static () => _current = null);
+
     public AudioClip? strike;
     public AudioClip? beHit;
 
     /// <summary>The sounds of this run, or none before the start-up made them (levels opened directly, as tests do, keep the built-in clips).</summary>
-    public static ShippedSounds? current =>
-        // A world reset drops its objects without destroying them, so the holder must also still be the one the world finds.
-        _current != null && SceneObject.Find(HolderName) == _current.sceneObject ? _current : null;
+    public static ShippedSounds? current => _current != null ? _current : null;
 
     /// <summary>True once both fighter clips have been asked for and delivered (or found missing).</summary>
     public bool loaded { get; private set; }

@@ -21,15 +21,7 @@ public static class MainUITemplate
         back.color = new Color(0.08f, 0.08f, 0.12f, 0.85f);
         back.sprite = UiKit.Pill;
         back.raycastTarget = false;
-        var fill = UIObjects.Create("Image_up", bar.transform);
-        fill.Rect().Stretch(8, 8, 8, 8);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 0f;
-        fillImage.color = new Color(0.95f, 0.2f, 0.15f);
-        fillImage.sprite = UiKit.Pill;
-        fillImage.raycastTarget = false;
+        UiKit.HorizontalFill("Image_up", bar.transform, 8, 0f, new Color(0.95f, 0.2f, 0.15f));
         var frame = UIObjects.Create("Frame", bar.transform);
         frame.Rect().Stretch();
         var frameImage = frame.AddComponent<Image>();
@@ -54,33 +46,16 @@ public static class MainUITemplate
     /// <summary>Top left, opposite the cash: a red cross and a bar that falls with each hit the fighter takes.</summary>
     private static void Health(Transform parent)
     {
-        var health = UIObjects.Create("Health", parent, UiKit.TopLeft, new Vector2(330, 96), new Vector2(40, -60));
+        var health = UiKit.Box("Health", parent, UiKit.TopLeft, new Vector2(330, 96), new Vector2(40, -60), new Color(0.08f, 0.08f, 0.12f, 0.7f), UiKit.Pill).sceneObject;
         health.Rect().pivot = UiKit.TopLeft;
-        var back = health.AddComponent<Image>();
-        back.color = new Color(0.08f, 0.08f, 0.12f, 0.7f);
-        back.sprite = UiKit.Pill;
-        back.raycastTarget = false;
         var icon = UiKit.Box("Icon", health.transform, new Vector2(0f, 0.5f), new Vector2(76, 76), new Vector2(50, 0), new Color(0.9f, 0.18f, 0.16f), UiKit.Circle);
         icon.rectTransform.pivot = UiKit.Centre;
         UiKit.Box("CrossV", icon.transform, UiKit.Centre, new Vector2(16, 46), Vector2.Zero, Color.white).rectTransform.pivot = UiKit.Centre;
         UiKit.Box("CrossH", icon.transform, UiKit.Centre, new Vector2(46, 16), Vector2.Zero, Color.white).rectTransform.pivot = UiKit.Centre;
 
-        var bar = UIObjects.Create("Bar", health.transform, new Vector2(1f, 0.5f), new Vector2(210, 44), new Vector2(-26, 0));
+        var bar = UiKit.Box("Bar", health.transform, new Vector2(1f, 0.5f), new Vector2(210, 44), new Vector2(-26, 0), new Color(0.02f, 0.02f, 0.04f, 0.9f), UiKit.Pill).sceneObject;
         bar.Rect().pivot = new Vector2(1f, 0.5f);
-        var barBack = bar.AddComponent<Image>();
-        barBack.color = new Color(0.02f, 0.02f, 0.04f, 0.9f);
-        barBack.sprite = UiKit.Pill;
-        barBack.raycastTarget = false;
-        var fill = UIObjects.Create("Fill", bar.transform);
-        fill.Rect().Stretch(5, 5, 5, 5);
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
-        fillImage.fillAmount = 1f;
-        fillImage.sprite = UiKit.Pill;
-        fillImage.raycastTarget = false;
         var meter = health.AddComponent<HealthBar>();
-        meter.fill = fillImage;
-        fillImage.color = meter.fullColor;
+        meter.fill = UiKit.HorizontalFill("Fill", bar.transform, 5, 1f, meter.fullColor);
     }
 }

@@ -41,6 +41,21 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A pill that fills from the left (<see cref="Image.fillAmount"/>), inset by <paramref name="inset"/> pixels inside <paramref name="parent"/>.</summary>
+    public static Image HorizontalFill(string name, Transform parent, float inset, float fillAmount, Color color)
+    {
+        var obj = UIObjects.Create(name, parent);
+        obj.Rect().Stretch(inset, inset, inset, inset);
+        var image = obj.AddComponent<Image>();
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = fillAmount;
+        image.color = color;
+        image.sprite = Pill;
+        image.raycastTarget = false;
+        return image;
+    }
+
     /// <summary>A full-screen tint that also catches pointer presses so nothing below reacts.</summary>
     public static Image Backdrop(string name, Transform parent, Color color)
     {
