@@ -49,6 +49,10 @@ public class ArchiveOpenBenchmark
         Directory.Delete(_folder, true);
     }
 
+    /// <summary>What any open must pay: reading the file's bytes, with no container, checks or index.</summary>
+    [Benchmark(Baseline = true)]
+    public int ReadTheFileOnly() => File.ReadAllBytes(_path).Length;
+
     [Benchmark]
     public AssetArchive? OpenAtOnce()
     {

@@ -57,6 +57,22 @@ public class ResourceLoadBenchmarks
         Directory.Delete(_top, recursive: true);
     }
 
+    // The floor of a cached cycle: the two look-ups any cache needs, path to handle and asset back to path.
+    private readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<object, string> _byAsset = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Two dictionary look-ups and nothing else: what a cached load and unload cannot go below.</summary>
+    [Benchmark(Baseline = true)]
+    public bool TwoLookUps()
+    {
+        if (_byPath.Count == 0)
+        {
+            _byPath[Held] = _heldText;
+            _byAsset[_heldText] = Held;
+        }
+        return _byPath.TryGetValue(Held, out var asset) && _byAsset.ContainsKey(asset);
+    }
+
     /// <summary>A second user of a held path takes its reference and gives it back: a table look-up and counts, nothing allocated.</summary>
     [Benchmark]
     public Async CachedLoadUnload()
