@@ -3,23 +3,34 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>The lit surface shader: Lambert from one directional light plus ambient, times "_Color", plus "_FlashColor", fading into the camera's background with distance.</summary>
+/// <summary>The lit surface shader, drawn instanced: Lambert from one directional light plus ambient, times each instance's colour ("_Color" times the part's tint), plus its "_FlashColor", fading into the camera's background with distance.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        in vec4 instanceModel0;
+        in vec4 instanceModel1;
+        in vec4 instanceModel2;
+        in vec4 instanceNormal0;
+        in vec4 instanceNormal1;
+        in vec4 instanceNormal2;
+        in vec4 instanceColor;
+        in vec4 instanceFlash;
+        uniform mat4 viewProjection;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        flat out vec4 fragColor;
+        flat out vec3 fragFlash;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec4 p = vec4(vertexPosition, 1.0);
+            fragPosition = vec3(dot(instanceModel0, p), dot(instanceModel1, p), dot(instanceModel2, p));
+            fragNormal = normalize(vec3(dot(instanceNormal0.xyz, vertexNormal), dot(instanceNormal1.xyz, vertexNormal), dot(instanceNormal2.xyz, vertexNormal)));
+            fragColor = instanceColor;
+            fragFlash = instanceFlash.rgb;
+            gl_Position = viewProjection * vec4(fragPosition, 1.0);
         }
         """;
 
@@ -27,8 +38,8 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        uniform vec4 baseColor;
-        uniform vec4 flashColor;
+        flat in vec4 fragColor;
+        flat in vec3 fragFlash;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -41,14 +52,16 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 lit = baseColor.rgb * (ambientColor + lightColor * diffuse) + flashColor.rgb;
+            vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse) + fragFlash;
             float fog = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog), baseColor.a);
+            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
         }
         """;
 
-    private readonly int _baseColor;
-    private readonly int _flashColor;
+    private static readonly string[] InstanceInputs =
+        ["instanceModel0", "instanceModel1", "instanceModel2", "instanceNormal0", "instanceNormal1", "instanceNormal2", "instanceColor", "instanceFlash"];
+
+    private readonly int _viewProjection;
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
@@ -60,11 +73,10 @@ internal sealed class LitShader : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is required).");
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = shader;
-        material = m;
-        _baseColor = Raylib.GetShaderLocation(shader, "baseColor");
-        _flashColor = Raylib.GetShaderLocation(shader, "flashColor");
+        positionLocation = AttributeLocation("vertexPosition");
+        normalLocation = AttributeLocation("vertexNormal");
+        instanceLocations = Array.ConvertAll(InstanceInputs, AttributeLocation);
+        _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -75,8 +87,24 @@ internal sealed class LitShader : IDisposable
 
     public Shader shader { get; }
 
-    /// <summary>The material that draws with this shader.</summary>
-    public Raylib_cs.Material material { get; }
+    public uint positionLocation { get; }
+
+    public uint normalLocation { get; }
+
+    /// <summary>Where the instance inputs go, one four-float input each, in <see cref="MeshInstance"/>'s field order.</summary>
+    public uint[] instanceLocations { get; }
+
+    /// <summary>The view and projection set up by the open 3D mode, as one matrix in column-vector form.</summary>
+    public static Matrix4x4 ViewProjection() => Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+    /// <summary>Makes this the shader of the draws that follow.</summary>
+    public void Begin(Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(_viewProjection, viewProjection);
+    }
+
+    public static void End() => Rlgl.DisableShader();
 
     /// <summary>Sets the light in world space; with no light the scene shows its ambient level only.</summary>
     public void SetLight(DirectionalLight? light)
@@ -96,14 +124,14 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, _fogRange, new Vector2(far * 0.5f, far), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Color color, Color flash)
-    {
-        Raylib.SetShaderValue(shader, _baseColor, ColorConvert.ToVector(color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _flashColor, ColorConvert.ToVector(flash), ShaderUniformDataType.Vec4);
-    }
+    public void Dispose() => Raylib.UnloadShader(shader);
 
-    // Unloading the material also unloads its shader.
-    public void Dispose() => Raylib.UnloadMaterial(material);
+    private uint AttributeLocation(string name)
+    {
+        var location = Raylib.GetShaderLocationAttrib(shader, name);
+        if (location < 0) throw new InvalidOperationException($"The lit shader has no input '{name}'.");
+        return (uint)location;
+    }
 
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 }

@@ -1,53 +1,91 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>GPU meshes of the built-in primitives, each made of pieces placed in the primitive's own space.</summary>
-internal sealed class MeshLibrary : IDisposable
+/// <summary>GPU copies of the built-in primitives, drawn in instanced batches: one draw call per primitive and pass however many parts use it.</summary>
+internal sealed unsafe class MeshLibrary : IDisposable
 {
-    private readonly List<Mesh> _owned = new();
-    private readonly Piece[][] _pieces = new Piece[Enum.GetValues<PrimitiveMesh>().Length][];
+    private const int GlFloat = 0x1406;
+    private const int VertexStride = 6 * sizeof(float);
 
-    public MeshLibrary()
+    private readonly GpuMesh[] _meshes = new GpuMesh[MeshDetails.MeshCount];
+    private readonly uint[] _instanceLocations;
+
+    /// <param name="shader">The shader; its vertex and instance inputs are bound by name.</param>
+    public MeshLibrary(LitShader shader)
     {
-        var box = Own(Raylib.GenMeshCube(1f, 1f, 1f));
-        var sphere = Own(Raylib.GenMeshSphere(0.5f, 16, 24));
-        // The generated cylinder stands on y = 0; the engine's is centred.
-        var cylinder = Own(Raylib.GenMeshCylinder(0.5f, 2f, 24));
-        var shortCylinder = Own(Raylib.GenMeshCylinder(0.5f, 1f, 24));
-        var plane = Own(Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        _pieces[(int)PrimitiveMesh.Box] = [new Piece(box, Matrix4x4.Identity)];
-        _pieces[(int)PrimitiveMesh.Sphere] = [new Piece(sphere, Matrix4x4.Identity)];
-        _pieces[(int)PrimitiveMesh.Cylinder] = [new Piece(cylinder, Matrix4x4.CreateTranslation(0f, -1f, 0f))];
-        _pieces[(int)PrimitiveMesh.Capsule] =
-        [
-            new Piece(shortCylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            new Piece(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            new Piece(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
-        _pieces[(int)PrimitiveMesh.Plane] = [new Piece(plane, Matrix4x4.Identity)];
+        _instanceLocations = shader.instanceLocations;
+        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+        {
+            for (var d = MeshDetail.Low; d <= MeshDetail.Full; d++)
+            {
+                var index = MeshDetails.MeshIndex(mesh, d);
+                if (_meshes[index].vao == 0) _meshes[index] = Upload(PrimitiveGeometry.Of(mesh, d), shader.positionLocation, shader.normalLocation);
+            }
+        }
     }
 
-    /// <summary>Draws a primitive with a world matrix (engine space, row-vector convention).</summary>
-    public void Draw(PrimitiveMesh mesh, Matrix4x4 world, Raylib_cs.Material material)
+    /// <summary>Draws every group of a batch; the instances go to the GPU in one buffer, freed once the driver is done with it.</summary>
+    public void Draw(InstanceBatch batch)
     {
-        var pieces = (uint)mesh < (uint)_pieces.Length ? _pieces[(int)mesh] : _pieces[(int)PrimitiveMesh.Box];
-        foreach (var piece in pieces)
-            Raylib.DrawMesh(piece.Mesh, material, Handedness.ToNativeModel(piece.Local * world));
+        var instances = batch.instances;
+        if (instances.Length == 0) return;
+        uint buffer;
+        fixed (MeshInstance* data = instances) buffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Stride, false);
+        foreach (var group in batch.groups)
+        {
+            ref readonly var mesh = ref _meshes[group.meshIndex];
+            Rlgl.EnableVertexArray(mesh.vao);
+            Rlgl.EnableVertexBuffer(buffer);
+            for (var a = 0; a < _instanceLocations.Length; a++)
+            {
+                var location = _instanceLocations[a];
+                Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MeshInstance.Stride, group.first * MeshInstance.Stride + a * 16);
+                Rlgl.SetVertexAttributeDivisor(location, 1);
+                Rlgl.EnableVertexAttribute(location);
+            }
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, group.count);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.UnloadVertexBuffer(buffer);
     }
 
     public void Dispose()
     {
-        foreach (var m in _owned) Raylib.UnloadMesh(m);
-        _owned.Clear();
+        foreach (var mesh in _meshes)
+        {
+            if (mesh.vao == 0) continue;
+            Rlgl.UnloadVertexBuffer(mesh.vertices);
+            Rlgl.UnloadVertexBuffer(mesh.indices);
+            Rlgl.UnloadVertexArray(mesh.vao);
+        }
+        Array.Clear(_meshes);
     }
 
-    private Mesh Own(Mesh mesh)
+    private static GpuMesh Upload(PrimitiveGeometry geometry, uint positionLocation, uint normalLocation)
     {
-        _owned.Add(mesh);
-        return mesh;
+        var interleaved = new float[geometry.positions.Length * 6];
+        for (var v = 0; v < geometry.positions.Length; v++)
+        {
+            geometry.positions[v].CopyTo(interleaved, v * 6);
+            geometry.normals[v].CopyTo(interleaved, v * 6 + 3);
+        }
+        var vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        uint vertices, indices;
+        fixed (float* data = interleaved) vertices = Rlgl.LoadVertexBuffer(data, interleaved.Length * sizeof(float), false);
+        Rlgl.SetVertexAttribute(positionLocation, 3, GlFloat, false, VertexStride, 0);
+        Rlgl.EnableVertexAttribute(positionLocation);
+        Rlgl.SetVertexAttribute(normalLocation, 3, GlFloat, false, VertexStride, 3 * sizeof(float));
+        Rlgl.EnableVertexAttribute(normalLocation);
+        fixed (ushort* data = geometry.indices) indices = Rlgl.LoadVertexBufferElement(data, geometry.indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        return new GpuMesh(vao, vertices, indices, geometry.indices.Length);
     }
 
-    private readonly record struct Piece(Mesh Mesh, Matrix4x4 Local);
+    [StructLayout(LayoutKind.Auto)]
+    private readonly record struct GpuMesh(uint vao, uint vertices, uint indices, int indexCount);
 }

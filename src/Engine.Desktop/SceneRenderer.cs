@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -5,15 +6,20 @@ namespace Engine.Desktop;
 /// <summary>Draws every enabled camera, in depth order, into the current render target.</summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly MeshLibrary _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly MeshLibrary _meshes;
+    private readonly InstanceBatch _batch = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _translucent = new();
     private readonly TextureCache _textures = new();
     private readonly CanvasRenderer _canvases;
+    private float _targetHeight;
 
-    public SceneRenderer() => _canvases = new CanvasRenderer(_textures);
+    public SceneRenderer()
+    {
+        _meshes = new MeshLibrary(_shader);
+        _canvases = new CanvasRenderer(_textures);
+    }
 
     /// <summary>Textures that have a copy on the GPU now.</summary>
     public int textureCount => _textures.count;
@@ -21,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the cameras and, on top of each, the canvases it sees; <paramref name="surfaceScale"/> is target pixels per logical pixel.</summary>
     public void Draw(float surfaceScale)
     {
+        _targetHeight = surfaceScale * Screen.LogicalHeight;
         _textures.FreeReleased();
         Camera.GetCamerasByDepth(_cameras);
         if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -49,7 +56,11 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view.camera);
         _shader.SetLight(DirectionalLight.main);
         _shader.SetView(view.camera.Position, camera.backgroundColor, view.far);
-        DrawRenderers(camera);
+        var viewProjection = LitShader.ViewProjection();
+        Gather(camera, new ViewVolume(viewProjection, _targetHeight));
+        _shader.Begin(viewProjection);
+        _meshes.Draw(_batch);
+        LitShader.End();
         _particles.Draw(camera);
         Raylib.EndMode3D();
     }
@@ -71,39 +82,31 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawRenderers(Camera camera)
+    private void Gather(Camera camera, in ViewVolume volume)
     {
-        // Opaque first, then translucent on top so blending sees what lies behind.
-        _translucent.Clear();
+        _batch.Clear();
         var renderers = Renderer.allRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!camera.Sees(r.sceneObject.layer)) continue;
-            if (r.material.color.a < 0.999f) _translucent.Add(r);
-            else DrawRenderer(r);
+            var material = r.material;
+            var color = material.color;
+            var flash = ColorConvert.ToVector(material.GetColor(Engine.Material.FlashColor));
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    Add(volume, mr.mesh, IsTranslucent(color), MeshInstance.At(mr.transform.localToWorldMatrix, ColorConvert.ToVector(color), flash));
+                    break;
+                case SkinnedMeshRenderer smr:
+                    GatherSkinned(volume, smr, color, flash);
+                    break;
+            }
         }
-        foreach (var r in _translucent) DrawRenderer(r);
+        _batch.Seal();
     }
 
-    private void DrawRenderer(Renderer renderer)
-    {
-        var material = renderer.material;
-        var color = material.color;
-        var flash = material.GetColor(Engine.Material.FlashColor);
-        switch (renderer)
-        {
-            case MeshRenderer mr:
-                _shader.SetSurface(color, flash);
-                _meshes.Draw(mr.mesh, mr.transform.localToWorldMatrix, _shader.material);
-                break;
-            case SkinnedMeshRenderer smr:
-                DrawSkinned(smr, color, flash);
-                break;
-        }
-    }
-
-    private void DrawSkinned(SkinnedMeshRenderer renderer, Color color, Color flash)
+    private void GatherSkinned(in ViewVolume volume, SkinnedMeshRenderer renderer, Color color, Vector4 flash)
     {
         var count = Math.Min(renderer.bones.Length, renderer.parts.Length);
         for (var i = 0; i < count; i++)
@@ -111,8 +114,19 @@ internal sealed class SceneRenderer : IDisposable
             var bone = renderer.bones[i];
             if (bone == null || !bone.sceneObject.activeInHierarchy) continue;
             ref readonly var part = ref renderer.parts[i];
-            _shader.SetSurface(color * part.tint, flash);
-            _meshes.Draw(part.mesh, BodyPartMatrix.World(part, bone.localToWorldMatrix), _shader.material);
+            var tinted = color * part.tint;
+            Add(volume, part.mesh, IsTranslucent(tinted), MeshInstance.At(BodyPartMatrix.World(part, bone.localToWorldMatrix), ColorConvert.ToVector(tinted), flash));
         }
     }
+
+    /// <summary>Adds a primitive the camera can see, cut as finely as its size on screen needs.</summary>
+    private void Add(in ViewVolume volume, PrimitiveMesh mesh, bool translucent, in MeshInstance instance)
+    {
+        var centre = instance.centre;
+        if (!volume.Sees(centre, PrimitiveGeometry.Reach(mesh) * instance.stretchBound)) return;
+        var detail = MeshDetails.IsRound(mesh) ? MeshDetails.For(volume.PixelRadius(centre, 0.5f * instance.largestAxis)) : MeshDetail.Full;
+        _batch.Add(MeshDetails.MeshIndex(mesh, detail), translucent, instance);
+    }
+
+    private static bool IsTranslucent(Color color) => color.a < 0.999f;
 }

@@ -1,0 +1,65 @@
+namespace Engine.Desktop;
+
+/// <summary>The primitives one camera draws this frame, gathered by primitive: opaque groups first, then translucent ones, so blending sees what lies behind.</summary>
+/// <remarks>Its arrays grow to the largest frame seen and are reused, so steady frames allocate nothing.</remarks>
+internal sealed class InstanceBatch
+{
+    private static readonly int MeshCount = MeshDetails.MeshCount;
+
+    private readonly MeshInstance[][] _pending = new MeshInstance[MeshCount * 2][];
+    private readonly int[] _pendingCounts = new int[MeshCount * 2];
+    private readonly InstanceGroup[] _groups = new InstanceGroup[MeshCount * 2];
+    private MeshInstance[] _instances = new MeshInstance[256];
+    private int _instanceCount;
+    private int _groupCount;
+
+    public InstanceBatch()
+    {
+        for (var i = 0; i < _pending.Length; i++) _pending[i] = new MeshInstance[16];
+    }
+
+    /// <summary>The sealed batch's instances, group after group.</summary>
+    public ReadOnlySpan<MeshInstance> instances => _instances.AsSpan(0, _instanceCount);
+
+    /// <summary>The sealed batch's groups in drawing order.</summary>
+    public ReadOnlySpan<InstanceGroup> groups => _groups.AsSpan(0, _groupCount);
+
+    public void Clear()
+    {
+        Array.Clear(_pendingCounts);
+        _instanceCount = 0;
+        _groupCount = 0;
+    }
+
+    /// <param name="meshIndex">From <see cref="MeshDetails.MeshIndex"/>.</param>
+    public void Add(int meshIndex, bool translucent, in MeshInstance instance)
+    {
+        var key = meshIndex + (translucent ? MeshCount : 0);
+        ref var list = ref _pending[key];
+        var count = _pendingCounts[key];
+        if (count == list.Length) Array.Resize(ref list, count * 2);
+        list[count] = instance;
+        _pendingCounts[key] = count + 1;
+    }
+
+    /// <summary>Lays the gathered instances out group by group for drawing.</summary>
+    public void Seal()
+    {
+        var total = 0;
+        foreach (var c in _pendingCounts) total += c;
+        if (_instances.Length < total) _instances = new MeshInstance[Math.Max(total, _instances.Length * 2)];
+        _instanceCount = 0;
+        _groupCount = 0;
+        for (var key = 0; key < _pending.Length; key++)
+        {
+            var count = _pendingCounts[key];
+            if (count == 0) continue;
+            _pending[key].AsSpan(0, count).CopyTo(_instances.AsSpan(_instanceCount));
+            _groups[_groupCount++] = new InstanceGroup(key % MeshCount, _instanceCount, count);
+            _instanceCount += count;
+        }
+    }
+}
+
+/// <summary>A run of instances of one mesh (see <see cref="MeshDetails.MeshIndex"/>) in a sealed batch.</summary>
+internal readonly record struct InstanceGroup(int meshIndex, int first, int count);
