@@ -10,7 +10,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly WindowInput _input = new();
     private readonly FrameTimeOverlay _overlay = new();
-    private readonly LogicalSurface _surface = new();
+    private readonly LogicalSurface _surface;
     private readonly SceneRenderer _scene;
     private readonly AudioMirror _audio;
     private readonly FontLoader _fonts;
@@ -35,12 +35,14 @@ public sealed class DesktopHost : IDisposable
         try
         {
             _scene = new SceneRenderer();
+            _surface = new LogicalSurface();
             _fonts = FontLoader.Load();
             _audio = new AudioMirror();
         }
         catch
         {
             _scene?.Dispose();
+            _surface?.Dispose();
             _fonts?.Dispose();
             Raylib.CloseWindow();
             throw;

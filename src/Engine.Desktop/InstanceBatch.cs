@@ -55,11 +55,11 @@ internal sealed class InstanceBatch
             var count = _pendingCounts[key];
             if (count == 0) continue;
             _pending[key].AsSpan(0, count).CopyTo(_instances.AsSpan(_instanceCount));
-            _groups[_groupCount++] = new InstanceGroup(key % MeshCount, _instanceCount, count);
+            _groups[_groupCount++] = new InstanceGroup(key % MeshCount, key >= MeshCount, _instanceCount, count);
             _instanceCount += count;
         }
     }
 }
 
 /// <summary>A run of instances of one mesh (see <see cref="MeshDetails.MeshIndex"/>) in a sealed batch.</summary>
-internal readonly record struct InstanceGroup(int meshIndex, int first, int count);
+internal readonly record struct InstanceGroup(int meshIndex, bool translucent, int first, int count);

@@ -3,11 +3,11 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>The off-screen image of the logical screen, drawn at twice the letterbox size for smooth edges and scaled into the window.</summary>
+/// <summary>The off-screen image of the logical screen, drawn at the letterbox's size and copied into the window pixel for pixel, with its edges smoothed on the way.</summary>
 internal sealed class LogicalSurface : IDisposable
 {
-    private const int Supersample = 2;
     private const int MaxHeight = 3840;
+    private readonly EdgeSmoothingShader _smoothing = new();
     private RenderTexture2D _target;
 
     public int width => _target.Texture.Width;
@@ -20,7 +20,7 @@ internal sealed class LogicalSurface : IDisposable
     /// <summary>Keeps the target matched to the letterbox; a resized window gets a new one.</summary>
     public void Fit(Letterbox box)
     {
-        var h = Math.Clamp((int)MathF.Round(box.height * Supersample), 16, MaxHeight);
+        var h = Math.Clamp((int)MathF.Round(box.height), 16, MaxHeight);
         var w = Math.Max(1, (int)MathF.Round(h * Screen.LogicalWidth / (float)Screen.LogicalHeight));
         if (_target.Id != 0 && w == width && h == height) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
@@ -32,18 +32,21 @@ internal sealed class LogicalSurface : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws the image into the letterbox rectangle of the window.</summary>
+    /// <summary>Draws the image into the letterbox rectangle of the window, on whole pixels so each lands on one.</summary>
     public void Present(Letterbox box)
     {
         // Render targets are stored bottom-up; a negative source height flips them.
         var source = new Rectangle(0, 0, width, -height);
-        var dest = new Rectangle(box.x, box.y, box.width, box.height);
+        var dest = new Rectangle(MathF.Round(box.x), MathF.Round(box.y), width, height);
+        _smoothing.Begin(width, height);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EdgeSmoothingShader.End();
     }
 
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
+        _smoothing.Dispose();
     }
 }

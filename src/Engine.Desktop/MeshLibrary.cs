@@ -26,7 +26,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         }
     }
 
-    /// <summary>Draws every group of a batch; the instances go to the GPU in one buffer, freed once the driver is done with it.</summary>
+    /// <summary>Draws every group of a batch, blending only the translucent ones; the instances go to the GPU in one buffer, freed once the driver is done with it.</summary>
     public void Draw(InstanceBatch batch)
     {
         var instances = batch.instances;
@@ -36,6 +36,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
         foreach (var group in batch.groups)
         {
             ref readonly var mesh = ref _meshes[group.meshIndex];
+            if (group.translucent) Rlgl.EnableColorBlend();
+            else Rlgl.DisableColorBlend();
             Rlgl.EnableVertexArray(mesh.vao);
             Rlgl.EnableVertexBuffer(buffer);
             for (var a = 0; a < _instanceLocations.Length; a++)
@@ -47,6 +49,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
             }
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.indexCount, null, group.count);
         }
+        Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.UnloadVertexBuffer(buffer);

@@ -52,6 +52,9 @@ internal sealed class SceneRenderer : IDisposable
         Clear(camera);
         var view = CameraView.From(camera);
         Rlgl.DrawRenderBatchActive();
+        // The 3D picture leaves the surface's alpha as cleared (0) and what is drawn over it raises it, so the edge
+        // smoothing on presenting can tell the scene from the interface and leave text as it was drawn.
+        Rlgl.ColorMask(true, true, true, false);
         Rlgl.SetClipPlanes(view.near, view.far);
         Raylib.BeginMode3D(view.camera);
         _shader.SetLight(DirectionalLight.main);
@@ -63,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         LitShader.End();
         _particles.Draw(camera);
         Raylib.EndMode3D();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static void Clear(Camera camera)
@@ -70,7 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         switch (camera.clearFlags)
         {
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ColorConvert.ToBytes(camera.backgroundColor.WithAlpha(1f)));
+                Raylib.ClearBackground(ColorConvert.ToBytes(camera.backgroundColor.WithAlpha(0f)));
                 break;
             case CameraClearFlags.Depth:
                 // A clear with colour writes masked touches the depth buffer only.

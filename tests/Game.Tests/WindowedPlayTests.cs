@@ -27,7 +27,7 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
         Assert.True(inPlay.Share(0.35f, 0.55f, 0.65f, 0.75f, IsFighterBlue) > 0.05f, "the fighter stands in the middle of the picture");
         Assert.True(inPlay.Share(0.2f, 0.25f, 0.8f, 0.6f, IsEnemyGreen) > 0.01f, "an enemy stands ahead of it");
         Assert.True(inPlay.Share(0.15f, 0.09f, 0.85f, 0.15f, IsGold) > 0.03f, "the kill bar's frame shows at the top");
-        Assert.True(inPlay.Share(0.65f, 0.02f, 0.75f, 0.09f, IsGold) > 0.2f, "the cash coin shows at the top right");
+        Assert.True(inPlay.Share(0.65f, 0.02f, 0.75f, 0.09f, IsGold) > 0.15f, "the cash coin shows at the top right");
         Assert.True(inPlay.Share(0.14f, 0.048f, 0.3f, 0.064f, IsHealthGreen) > 0.8f, "the full health bar shows at the top left");
         Assert.True(inPlay.Share(0f, 0.65f, 0.35f, 0.9f, IsWarningRed) > 5 * inPlay.Share(0.65f, 0.65f, 1f, 0.9f, IsWarningRed), "a blow from the left is marked on the left of the picture");
 

@@ -22,7 +22,7 @@ public class InstanceBatchTests
         var groups = batch.groups.ToArray();
         var tags = batch.instances.ToArray().Select(i => (int)i.color.X).ToArray();
 
-        Assert.Equal([(box, 2), (sphere, 1), (sphere, 2)], groups.Select(g => (g.meshIndex, g.count)));
+        Assert.Equal([(box, false, 2), (sphere, false, 1), (sphere, true, 2)], groups.Select(g => (g.meshIndex, g.translucent, g.count)));
         Assert.Equal([2, 4, 3, 1, 5], tags);
         Assert.Equal([0, 2, 3], groups.Select(g => g.first));
     }
