@@ -129,7 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         var centre = instance.centre;
         if (!volume.Sees(centre, PrimitiveGeometry.Reach(mesh) * instance.stretchBound)) return;
         var detail = MeshDetails.IsRound(mesh) ? MeshDetails.For(volume.PixelRadius(centre, 0.5f * instance.largestAxis)) : MeshDetail.Full;
-        _batch.Add(MeshDetails.MeshIndex(mesh, detail), translucent, instance);
+        _batch.Add(MeshDetails.MeshIndex(mesh, detail), translucent, volume.Depth(centre), instance);
     }
 
     private static bool IsTranslucent(Color color) => color.a < 0.999f;

@@ -34,12 +34,15 @@ public readonly struct ViewVolume
         Ahead(_left, centre, radius) && Ahead(_right, centre, radius) && Ahead(_bottom, centre, radius)
         && Ahead(_top, centre, radius) && Ahead(_near, centre, radius) && Ahead(_far, centre, radius);
 
+    /// <summary>How far ahead of the eye a point lies, in clip w (view distance for a perspective view).</summary>
+    public float Depth(Vector3 point) => Vector4.Dot(_depthRow, new Vector4(point, 1f));
+
     /// <summary>The sphere's radius on screen in target pixels, taken at its nearest point; infinite when it reaches the eye's plane.</summary>
     public float PixelRadius(Vector3 centre, float radius)
     {
         // An orthographic view has no depth in its w row: size on screen does not change with distance.
         if (_depthRow.X == 0f && _depthRow.Y == 0f && _depthRow.Z == 0f) return radius * _pixelsPerUnit / _depthRow.W;
-        var depth = Vector4.Dot(_depthRow, new Vector4(centre, 1f));
+        var depth = Depth(centre);
         return depth > radius ? radius * _pixelsPerUnit / (depth - radius) : float.PositiveInfinity;
     }
 

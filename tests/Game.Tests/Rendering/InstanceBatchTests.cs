@@ -7,24 +7,25 @@ namespace Game.Tests.Rendering;
 public class InstanceBatchTests
 {
     [Fact]
-    public void Groups_run_per_mesh_with_every_opaque_group_before_the_translucent_ones_and_keep_adding_order()
+    public void Groups_run_per_mesh_opaque_first_with_opaque_parts_near_to_far_and_translucent_ones_far_to_near()
     {
         var batch = new InstanceBatch();
         var sphere = MeshDetails.MeshIndex(PrimitiveMesh.Sphere, MeshDetail.Low);
         var box = MeshDetails.MeshIndex(PrimitiveMesh.Box, MeshDetail.Full);
-        batch.Add(sphere, translucent: true, Tagged(1));
-        batch.Add(box, translucent: false, Tagged(2));
-        batch.Add(sphere, translucent: false, Tagged(3));
-        batch.Add(box, translucent: false, Tagged(4));
-        batch.Add(sphere, translucent: true, Tagged(5));
+        batch.Add(sphere, translucent: true, depth: 4f, Tagged(1));
+        batch.Add(box, translucent: false, depth: 9f, Tagged(2));
+        batch.Add(sphere, translucent: false, depth: 1f, Tagged(3));
+        batch.Add(box, translucent: false, depth: 3f, Tagged(4));
+        batch.Add(sphere, translucent: true, depth: 8f, Tagged(5));
+        batch.Add(box, translucent: false, depth: 5f, Tagged(6));
         batch.Seal();
 
         var groups = batch.groups.ToArray();
         var tags = batch.instances.ToArray().Select(i => (int)i.color.X).ToArray();
 
-        Assert.Equal([(box, false, 2), (sphere, false, 1), (sphere, true, 2)], groups.Select(g => (g.meshIndex, g.translucent, g.count)));
-        Assert.Equal([2, 4, 3, 1, 5], tags);
-        Assert.Equal([0, 2, 3], groups.Select(g => g.first));
+        Assert.Equal([(box, false, 3), (sphere, false, 1), (sphere, true, 2)], groups.Select(g => (g.meshIndex, g.translucent, g.count)));
+        Assert.Equal([4, 6, 2, 3, 5, 1], tags);
+        Assert.Equal([0, 3, 4], groups.Select(g => g.first));
     }
 
     [Fact]
@@ -45,7 +46,7 @@ public class InstanceBatchTests
     private static void Fill(InstanceBatch batch, int count)
     {
         batch.Clear();
-        for (var i = 0; i < count; i++) batch.Add(i % MeshDetails.MeshCount, i % 3 == 0, Tagged(i));
+        for (var i = 0; i < count; i++) batch.Add(i % MeshDetails.MeshCount, i % 3 == 0, i % 17, Tagged(i));
         batch.Seal();
     }
 
