@@ -21,26 +21,28 @@ internal sealed class EdgeSmoothingShader : IDisposable
         const float relativeContrast = 0.125;
         const float spanMax = 8.0;
         vec3 at(vec2 offset) { return texture(texture0, fragTexCoord + offset * texelSize).rgb; }
+        // Whole-texel neighbours are read without filtering, which costs far less than a filtered read.
+        float lumaAt(ivec2 texel, ivec2 last) { return dot(texelFetch(texture0, clamp(texel, ivec2(0), last), 0).rgb, lumaWeights); }
         void main()
         {
-            vec4 centre = texture(texture0, fragTexCoord);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 texel = ivec2(fragTexCoord / texelSize);
+            vec4 centre = texelFetch(texture0, texel, 0);
             float lumaM = dot(centre.rgb, lumaWeights);
-            float lumaNW = dot(at(vec2(-1.0, -1.0)), lumaWeights);
-            float lumaNE = dot(at(vec2(1.0, -1.0)), lumaWeights);
-            float lumaSW = dot(at(vec2(-1.0, 1.0)), lumaWeights);
-            float lumaSE = dot(at(vec2(1.0, 1.0)), lumaWeights);
+            float lumaNW = lumaAt(texel + ivec2(-1, -1), last);
+            float lumaNE = lumaAt(texel + ivec2(1, -1), last);
+            float lumaSW = lumaAt(texel + ivec2(-1, 1), last);
+            float lumaSE = lumaAt(texel + ivec2(1, 1), last);
             float lo = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
             float hi = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
             if (hi - lo < max(minContrast, hi * relativeContrast)) { finalColor = vec4(centre.rgb, 1.0); return; }
-            // The brightness gradient across the diagonals; the edge runs square to it.
+            // Along the edge: square to the brightness gradient across the diagonals.
             vec2 dir = vec2((lumaSW + lumaSE) - (lumaNW + lumaNE), (lumaNW + lumaSW) - (lumaNE + lumaSE));
             float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * 0.03125, 1.0 / 128.0);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-spanMax), vec2(spanMax));
-            vec3 near = 0.5 * (at(dir * (1.0 / 3.0 - 0.5)) + at(dir * (2.0 / 3.0 - 0.5)));
-            vec3 wide = near * 0.5 + 0.25 * (at(dir * -0.5) + at(dir * 0.5));
-            float lumaWide = dot(wide, lumaWeights);
-            // The wide blend crossed into another edge if it left the local range; keep the near one then.
-            vec3 smoothed = lumaWide < lo || lumaWide > hi ? near : wide;
+            // Two filtered reads a sixth of the span either side of the pixel, along the edge. (Every pixel pays for
+            // whatever the shader reads, taken or not, so the wider pair of reads is left out.)
+            vec3 smoothed = 0.5 * (at(dir * (-1.0 / 6.0)) + at(dir * (1.0 / 6.0)));
             finalColor = vec4(mix(smoothed, centre.rgb, clamp(centre.a, 0.0, 1.0)), 1.0);
         }
         """;
