@@ -1,0 +1,31 @@
+using Xunit.Abstractions;
+
+namespace Game.Tests;
+
+/// <summary>The window host in steady play: input, world step, the 3D scene, particles, HUD texts and present allocate nothing per frame.</summary>
+public sealed class WindowedSteadyPlayTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tarn-steady-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void Twelve_hundred_frames_of_the_bot_fighting_in_the_window_allocate_no_managed_memory()
+    {
+        var x = XServer.Require();
+
+        var (code, log, results) = ChildProcess.Scenario(x.display, "steady-play", _dir);
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        Assert.Equal("0", results["errors"]);
+        Assert.Equal("1800", results["frames"]);
+        // Steady play: the fight goes on through the measured frames, with kills, and nothing loads or ends.
+        Assert.Equal("yes", results["in-fight"]);
+        Assert.NotEqual("0", results["kills"]);
+        Assert.Equal("0", results["scene-loads"]);
+        Assert.Equal("0", results["progressions"]);
+        Assert.Equal("0", results["main-thread-allocated"]);
+        Assert.Equal("0", results["other-threads-allocated"]);
+    }
+}
