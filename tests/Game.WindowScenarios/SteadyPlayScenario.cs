@@ -13,7 +13,8 @@ internal static class SteadyPlayScenario
 
     public static int Run(string outDir, ScenarioReport report)
     {
-        var (host, _) = ScenarioGame.Open(outDir, 1f / 60f, autoplay: true);
+        // A small window: the software rasteriser's time goes with the pixel count, the allocations do not.
+        var (host, _) = ScenarioGame.Open(outDir, 1f / 60f, autoplay: true, width: 180, height: 320);
         using var window = host;
         if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
         var fighter = ScenarioGame.Fighter()!;
