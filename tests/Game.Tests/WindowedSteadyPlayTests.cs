@@ -13,12 +13,16 @@ public sealed class WindowedSteadyPlayTests(ITestOutputHelper output) : IDisposa
     public void Twelve_hundred_frames_of_the_bot_fighting_in_the_window_allocate_no_managed_memory()
     {
         var x = XServer.Require();
+        // A sound device that plays into nothing, so the host's audio sync runs in the measured frames too.
+        var silentSound = Path.Combine(_dir, "null-sound.conf");
+        File.WriteAllText(silentSound, "pcm.!default { type null }\n");
 
-        var (code, log, results) = ChildProcess.Scenario(x.display, "steady-play", _dir);
+        var (code, log, results) = ChildProcess.Scenario(x.display, "steady-play", _dir, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentSound });
 
         output.WriteLine(log);
         Assert.Equal(0, code);
         Assert.Equal("0", results["errors"]);
+        Assert.DoesNotContain("No audio device", log);
         Assert.Equal("1800", results["frames"]);
         // Steady play: the fight goes on through the measured frames, with kills, and nothing loads or ends.
         Assert.Equal("yes", results["in-fight"]);
