@@ -127,7 +127,7 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
             var source = text.supportRichText ? all[line] : StripColorTags(all[line]);
             RichText.Runs(source, text.drawColor, _runs);
             var width = 0f;
-            foreach (var run in _runs) width += _glyphs.Measure(font, source.Slice(run.start, run.length), size, spacing) + spacing;
+            foreach (var run in _runs) width += _glyphs.Measure(font, source.Slice(run.start, run.length), size, spacing).X + spacing;
             var x = column switch
             {
                 0 => rect.X,
@@ -144,7 +144,7 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
                     _glyphs.Draw(font, runText, at + shadow, size, spacing, ToRaylib(text.shadowColor.WithAlpha(text.shadowColor.a * run.color.a)));
                 }
                 _glyphs.Draw(font, runText, at, size, spacing, ToRaylib(run.color));
-                x += _glyphs.Measure(font, runText, size, spacing) + spacing;
+                x += _glyphs.Measure(font, runText, size, spacing).X + spacing;
             }
             y += lineHeight;
         }

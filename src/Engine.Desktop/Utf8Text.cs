@@ -10,9 +10,9 @@ internal sealed unsafe class Utf8Text
 {
     private byte[] _bytes = new byte[256];
 
-    public float Measure(Raylib_cs.Font font, ReadOnlySpan<char> text, float size, float spacing)
+    public Vector2 Measure(Raylib_cs.Font font, ReadOnlySpan<char> text, float size, float spacing)
     {
-        fixed (byte* bytes = Terminated(text)) return Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+        fixed (byte* bytes = Terminated(text)) return Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing);
     }
 
     public void Draw(Raylib_cs.Font font, ReadOnlySpan<char> text, Vector2 at, float size, float spacing, Raylib_cs.Color color)

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Game.WindowScenarios;
 
-/// <summary>The bot fights the first level in the window at 60 steps a second; managed bytes allocated over frames 600 to 1,800 of that play.</summary>
+/// <summary>The bot fights the first level in the window at 60 steps a second; managed bytes allocated over frames 600 to 1,800 of that play, with the frame-time overlay shown.</summary>
 /// <remarks>The fighter and the level's last enemy never die, so no result screen, level load or screen change falls inside the measured frames; kills of the enemies before the last one do.</remarks>
 internal static class SteadyPlayScenario
 {
@@ -26,6 +26,8 @@ internal static class SteadyPlayScenario
         var progressions = 0;
         Analytics.recorded += (_, _) => progressions++;
 
+        // The frame-time overlay shows too: its text is rewritten twice a second.
+        host.frameTimeVisible = true;
         host.RunFrames(FirstMeasuredFrame);
         var inFightAtStart = InFight(fighter);
         var (waitingAtStart, loadsAtStart, progressionsAtStart) = (waiting.Count, sceneLoads, progressions);
