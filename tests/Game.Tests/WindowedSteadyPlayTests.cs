@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Game.Tests;
 
-/// <summary>The window host in steady play: input, world step, the 3D scene, particles, HUD texts and present allocate nothing per frame.</summary>
+/// <summary>The window host in steady play: real input events, world step, audio sync, the 3D scene, particles, HUD texts, the frame-time overlay and present allocate nothing per frame.</summary>
 public sealed class WindowedSteadyPlayTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tarn-steady-window-").FullName;
@@ -29,6 +29,8 @@ public sealed class WindowedSteadyPlayTests(ITestOutputHelper output) : IDisposa
         Assert.NotEqual("0", results["kills"]);
         Assert.Equal("0", results["scene-loads"]);
         Assert.Equal("0", results["progressions"]);
+        Assert.False(results.ContainsKey("xtest"), $"no real X input could be sent: {results.GetValueOrDefault("xtest")}");
+        Assert.NotEqual("0", results["pointer-moves"]);
         Assert.Equal("0", results["main-thread-allocated"]);
         Assert.Equal("0", results["other-threads-allocated"]);
     }
