@@ -9,6 +9,8 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
     private readonly UiFontCache _fonts = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<TextRun> _runs = new();
+    private readonly Utf8Text _glyphs = new();
+    private char[] _stripped = new char[64];
     private float _scale = 1f;
 
     /// <summary>Draws the canvases of <paramref name="camera"/>; <paramref name="scale"/> is surface pixels per logical pixel.</summary>
@@ -104,14 +106,14 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
 
     private void DrawText(Text text)
     {
-        if (text.text.Length == 0) return;
+        var all = text.text.AsSpan();
+        if (all.Length == 0) return;
         var font = _fonts.Get(text.font);
         var size = text.fontSize * _scale;
         var spacing = size * 0.02f;
         var rect = ToSurface(text.rectTransform.screenRect);
-        var lines = text.text.Split('\n');
         var lineHeight = size * 1.15f;
-        var blockHeight = lineHeight * lines.Length - (lineHeight - size);
+        var blockHeight = lineHeight * (all.Count('\n') + 1) - (lineHeight - size);
         var column = (int)text.alignment % 3;
         var row = (int)text.alignment / 3;
         var y = row switch
@@ -120,11 +122,12 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
             1 => rect.Y + (rect.Height - blockHeight) / 2f,
             _ => rect.Y + rect.Height - blockHeight,
         };
-        foreach (var line in lines)
+        foreach (var line in all.Split('\n'))
         {
-            RichText.Runs(text.supportRichText ? line : RichText.StripColorTags(line), text.drawColor, _runs);
+            var source = text.supportRichText ? all[line] : StripColorTags(all[line]);
+            RichText.Runs(source, text.drawColor, _runs);
             var width = 0f;
-            foreach (var run in _runs) width += Raylib.MeasureTextEx(font, run.text, size, spacing).X + spacing;
+            foreach (var run in _runs) width += _glyphs.Measure(font, source.Slice(run.start, run.length), size, spacing).X + spacing;
             var x = column switch
             {
                 0 => rect.X,
@@ -133,16 +136,24 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
             };
             foreach (var run in _runs)
             {
+                var runText = source.Slice(run.start, run.length);
                 var at = new Vector2(x, y);
                 if (text.shadowColor.a > 0f)
                 {
                     var shadow = new Vector2(text.shadowOffset.X, -text.shadowOffset.Y) * _scale;
-                    Raylib.DrawTextEx(font, run.text, at + shadow, size, spacing, ToRaylib(text.shadowColor.WithAlpha(text.shadowColor.a * run.color.a)));
+                    _glyphs.Draw(font, runText, at + shadow, size, spacing, ToRaylib(text.shadowColor.WithAlpha(text.shadowColor.a * run.color.a)));
                 }
-                Raylib.DrawTextEx(font, run.text, at, size, spacing, ToRaylib(run.color));
-                x += Raylib.MeasureTextEx(font, run.text, size, spacing).X + spacing;
+                _glyphs.Draw(font, runText, at, size, spacing, ToRaylib(run.color));
+                x += _glyphs.Measure(font, runText, size, spacing).X + spacing;
             }
             y += lineHeight;
         }
+    }
+
+    // Texts that do not take tags show them stripped all the same.
+    private ReadOnlySpan<char> StripColorTags(ReadOnlySpan<char> line)
+    {
+        if (_stripped.Length < line.Length) _stripped = new char[line.Length];
+        return _stripped.AsSpan(0, RichText.StripColorTags(line, _stripped));
     }
 }

@@ -5,7 +5,11 @@ namespace Game.Tests;
 /// <summary>Runs one of the built programs in a process of its own, on an X display, and collects its output.</summary>
 internal static class ChildProcess
 {
-    public static (int Code, string Output) Run(string dll, string display, TimeSpan timeout, params string[] args)
+    public static (int Code, string Output) Run(string dll, string display, TimeSpan timeout, params string[] args) =>
+        Run(dll, display, new Dictionary<string, string>(), timeout, args);
+
+    /// <summary>Runs <paramref name="dll"/> with <paramref name="environment"/> added to its environment.</summary>
+    public static (int Code, string Output) Run(string dll, string display, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -17,6 +21,7 @@ internal static class ChildProcess
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         start.Environment["NO_COLOR"] = "1";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -29,10 +34,10 @@ internal static class ChildProcess
     }
 
     /// <summary>Runs a windowed scenario of the scenario program; returns its exit code, its output and its RESULT values.</summary>
-    public static (int Code, string Output, Dictionary<string, string> Results) Scenario(string display, string name, string outDir)
+    public static (int Code, string Output, Dictionary<string, string> Results) Scenario(string display, string name, string outDir, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Game.WindowScenarios.dll");
-        var (code, output) = Run(dll, display, TimeSpan.FromMinutes(3), name, outDir);
+        var (code, output) = Run(dll, display, environment ?? new Dictionary<string, string>(), TimeSpan.FromMinutes(3), name, outDir);
         var results = output.Split('\n')
             .Where(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
             .Select(l => l["RESULT ".Length..].Trim().Split('=', 2))

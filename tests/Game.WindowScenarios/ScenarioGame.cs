@@ -10,10 +10,10 @@ namespace Game.WindowScenarios;
 internal static class ScenarioGame
 {
     /// <summary>Opens the window host stepping by <paramref name="fixedDelta"/>, with the game's content and extras (the bot when <paramref name="autoplay"/>) registered.</summary>
-    public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay)
+    public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay, int width = 540, int height = 960)
     {
         AppPaths.Configure(Path.Combine(outDir, "data"));
-        var host = new DesktopHost { fixedDelta = fixedDelta };
+        var host = new DesktopHost(width, height) { fixedDelta = fixedDelta };
         GameContent.Register();
         return (host, GameExtras.Install(autoplay));
     }

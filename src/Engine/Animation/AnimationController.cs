@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>Plays an animation graph on its object: bool and trigger parameters by name, states with clips, cross-fading transitions, playback speed and animation events. Time is scaled frame time times <see cref="speed"/>.</summary>
 public sealed class AnimationController : Component
 {
-    private static readonly List<AnimationController> Enabled = new();
+    // Controllers come and go with pooled objects in play: the list has room from the start, so joining it never allocates.
+    private static readonly List<AnimationController> Enabled = new(64);
 
     static AnimationController() => World.ResetHooks += Enabled.Clear;
 

@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>Plays a clip. Playback time advances in real (unscaled) time whether or not an audio device exists.</summary>
 public sealed class AudioSource : Component
 {
-    private static readonly List<AudioSource> Enabled = new();
+    // Sources come and go with pooled objects in play: the list has room from the start, so joining it never allocates.
+    private static readonly List<AudioSource> Enabled = new(64);
 
     static AudioSource() => World.ResetHooks += Enabled.Clear;
 

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>A particle emitter simulated by the engine (after LateUpdate) and drawn by the host.</summary>
 public sealed class ParticleEffect : Component
 {
-    private static readonly List<ParticleEffect> Active = new();
+    // Effects switch on and off all through play (pooled hits, blood): the list has room from the start, so joining it never allocates.
+    private static readonly List<ParticleEffect> Active = new(128);
 
     static ParticleEffect() => World.ResetHooks += Active.Clear;
 

@@ -44,11 +44,54 @@ public class EngineLogTests : WorldFixture
     [Fact]
     public void Rich_text_splits_into_coloured_runs_and_keeps_unknown_tags()
     {
+        const string text = "Cash <color=#FFD700>500</color> <color=what>x</color>";
         var runs = new List<TextRun>();
-        RichText.Runs("Cash <color=#FFD700>500</color> <color=what>x</color>", Color.white, runs);
+        RichText.Runs(text, Color.white, runs);
         Assert.Equal(
-            [new TextRun("Cash ", Color.white), new TextRun("500", Color.FromHex("#FFD700")), new TextRun(" <color=what>x", Color.white)],
-            runs);
+            [("Cash ", Color.white), ("500", Color.FromHex("#FFD700")), (" <color=what>x", Color.white)],
+            runs.Select(r => (text.Substring(r.start, r.length), r.color)));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(RichText.StackNesting + 4)]
+    public void Each_closing_tag_gives_back_the_colour_of_the_tag_around_it_however_deep(int depth)
+    {
+        var text = string.Concat(Enumerable.Range(1, depth).Select(d => $"<color=#0000{d:X2}>o")) + string.Concat(Enumerable.Repeat("</color>c", depth));
+        var runs = new List<TextRun>();
+        RichText.Runs(text, Color.white, runs);
+        var blues = runs.Select(r => r.color == Color.white ? 0 : (int)MathF.Round(r.color.b * 255f));
+        Assert.Equal(Enumerable.Range(1, depth).Concat(Enumerable.Range(0, depth).Reverse()), blues);
+    }
+
+    [Fact]
+    public void Splitting_a_tagged_text_again_allocates_nothing()
+    {
+        const string text = "<color=red>Hit</color> <color=\"#FFD700\">+<color=lime>500</color></color> gold";
+        var runs = new List<TextRun>();
+        RichText.Runs(text, Color.white, runs);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RichText.Runs(text, Color.white, runs);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, runs.Count);
+    }
+
+    [Theory]
+    [InlineData(" <color=red>hit</color>", " hit")]
+    [InlineData("a < b <color=nope>x</color>", "a < b <color=nope>x")]
+    [InlineData("<<color=red>color=red>x</color>", "<color=red>x")]
+    [InlineData("no tags", "no tags")]
+    public void Stripping_into_a_buffer_keeps_the_text_between_known_tags(string text, string expected)
+    {
+        var buffer = new char[text.Length];
+
+        var written = RichText.StripColorTags(text, buffer);
+
+        Assert.Equal(expected, new string(buffer, 0, written));
+        Assert.Equal(expected, RichText.StripColorTags(text));
     }
 
     [Fact]
