@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
 # Start-up to first frame, side by side: the built game (Release) against a bare Raylib-cs window, RUNS times each,
+# both compiled ahead of time (ReadyToRun.targets) and started the same way, with dotnet,
 # alternating, under the current DISPLAY (run it under xvfb-run -a without one). Prints each run and the min and median.
 set -euo pipefail
 cd "$(dirname "$0")/.."
