@@ -17,33 +17,51 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameTimeDump _dump = FrameTimeDump.FromEnvironment();
     private bool _disposed;
 
-    /// <summary>Resets the world and opens a resizable, vsynced window; throws when no window can be opened.</summary>
-    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter")
+    /// <summary>
+    /// Resets the world and opens a resizable, vsynced window; throws when no window can be opened.
+    /// <paramref name="whileOpening"/>, when given, runs on another thread while the window opens, for building the world that needs no window;
+    /// the host leaves the world alone until it has returned, and rethrows what it throws.
+    /// </summary>
+    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null)
     {
         var problem = DisplayProbe.Problem();
         if (problem is not null)
             throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
         World.Reset();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var preparing = HostPreparation.Start(whileOpening);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
-        // Escape is a game key, not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(90, 160);
+        HostPreparation prepared;
         try
         {
-            _scene = new SceneRenderer();
-            _fonts = FontLoader.Load();
-            _audio = new AudioMirror();
+            prepared = preparing.GetAwaiter().GetResult();
         }
         catch
         {
-            _scene?.Dispose();
-            _fonts?.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
+        }
+        using (prepared)
+        {
+            _audio = prepared.audio;
+            try
+            {
+                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
+                // Escape is a game key, not a way out of the window.
+                Raylib.SetExitKey(KeyboardKey.Null);
+                Raylib.SetWindowMinSize(90, 160);
+                _scene = new SceneRenderer();
+                _fonts = FontLoader.Upload(prepared.font);
+            }
+            catch
+            {
+                _scene?.Dispose();
+                _audio.Dispose();
+                UiFontCache.DiscardPrepared();
+                if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+                throw;
+            }
         }
         _input.Hook();
     }
@@ -127,6 +145,7 @@ public sealed class DesktopHost : IDisposable
         _fonts.Dispose();
         _surface.Dispose();
         _scene.Dispose();
+        UiFontCache.DiscardPrepared();
         Raylib.CloseWindow();
     }
 
