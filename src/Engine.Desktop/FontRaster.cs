@@ -30,6 +30,11 @@ internal sealed unsafe class FontRaster : IDisposable
     /// <summary>The font file the glyphs come from.</summary>
     public string file { get; }
 
+    public int glyphCount => _glyphCount;
+
+    /// <summary>The atlas with its mipmaps until the upload takes it.</summary>
+    public Raylib_cs.Image atlas => _atlas;
+
     /// <summary>The glyphs of <paramref name="codepoints"/> (printable ASCII when null) at <paramref name="size"/> pixels; null when the file is not a readable TrueType or OpenType font.</summary>
     public static FontRaster? Rasterize(string file, int size, int[]? codepoints = null)
     {
