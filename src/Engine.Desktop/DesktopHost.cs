@@ -13,8 +13,8 @@ public sealed class DesktopHost : IDisposable
     private readonly LogicalSurface _surface = new();
     private readonly SceneRenderer _scene;
     private readonly AudioMirror _audio;
-    private readonly FontLoader _fonts;
     private readonly FrameTimeDump _dump = FrameTimeDump.FromEnvironment();
+    private FontLoader? _fonts;
     private bool _disposed;
 
     /// <summary>
@@ -27,41 +27,34 @@ public sealed class DesktopHost : IDisposable
         var problem = DisplayProbe.Problem();
         if (problem is not null)
             throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
-        World.Reset();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // What needs no window is done on another thread while this one opens it.
         var preparing = HostPreparation.Start(whileOpening);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
-        HostPreparation prepared;
         try
         {
-            prepared = preparing.GetAwaiter().GetResult();
+            _audio = preparing.GetAwaiter().GetResult();
         }
         catch
         {
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
         }
-        using (prepared)
+        try
         {
-            _audio = prepared.audio;
-            try
-            {
-                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
-                // Escape is a game key, not a way out of the window.
-                Raylib.SetExitKey(KeyboardKey.Null);
-                Raylib.SetWindowMinSize(90, 160);
-                _scene = new SceneRenderer();
-                _fonts = FontLoader.Upload(prepared.font);
-            }
-            catch
-            {
-                _scene?.Dispose();
-                _audio.Dispose();
-                UiFontCache.DiscardPrepared();
-                if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-                throw;
-            }
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
+            // Escape is a game key, not a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(90, 160);
+            _scene = new SceneRenderer();
+        }
+        catch
+        {
+            _audio.Dispose();
+            UiFontCache.DiscardPrepared();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
         }
         _input.Hook();
     }
@@ -72,8 +65,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames stepped and drawn so far.</summary>
     public int framesRun { get; private set; }
 
-    /// <summary>The system font for text drawing.</summary>
-    public FontLoader fonts => _fonts;
+    /// <summary>The system font for text drawing, loaded on first use.</summary>
+    public FontLoader fonts
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _fonts ??= FontLoader.Load();
+        }
+    }
 
     /// <summary>Engine textures that have a copy on the GPU now: uploaded on their first draw, freed once released.</summary>
     public int gpuTextureCount => _scene.textureCount;
@@ -142,7 +142,7 @@ public sealed class DesktopHost : IDisposable
         _dump.Write();
         _input.Unhook();
         _audio.Dispose();
-        _fonts.Dispose();
+        _fonts?.Dispose();
         _surface.Dispose();
         _scene.Dispose();
         UiFontCache.DiscardPrepared();
@@ -185,7 +185,7 @@ public sealed class DesktopHost : IDisposable
         _surface.End();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _surface.Present(box);
-        _overlay.Draw(_fonts.font, box);
+        if (_overlay.visible) _overlay.Draw(fonts.font, box);
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

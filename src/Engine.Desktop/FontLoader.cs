@@ -23,25 +23,13 @@ public sealed class FontLoader : IDisposable
     /// <summary>Loads the best match for <paramref name="pattern"/>; needs an open window.</summary>
     public static FontLoader Load(string pattern = DefaultPattern)
     {
-        using var raster = Rasterize(pattern);
-        return Upload(raster, pattern);
-    }
-
-    /// <summary>Finds and rasterises the best match for <paramref name="pattern"/>, with no window and on any thread; null when none could be read.</summary>
-    internal static FontRaster? Rasterize(string pattern = DefaultPattern)
-    {
-        var file = RememberedFontFiles.Find(pattern, FindFile);
-        return file is null ? null : FontRaster.Rasterize(file, LoadSize);
-    }
-
-    /// <summary>Uploads a font made by <see cref="Rasterize"/>, or falls back to the built-in font; needs an open window. The caller still disposes <paramref name="raster"/>.</summary>
-    internal static FontLoader Upload(FontRaster? raster, string pattern = DefaultPattern)
-    {
         var loader = new FontLoader();
+        var file = RememberedFontFiles.Find(pattern, FindFile);
+        using var raster = file is null ? null : FontRaster.Rasterize(file, LoadSize);
         if (raster?.Upload() is { } loaded)
         {
             loader.font = loaded;
-            loader.path = raster.file;
+            loader.path = file;
             loader._owned = true;
             return loader;
         }

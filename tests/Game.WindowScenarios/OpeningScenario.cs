@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Raylib_cs;
@@ -11,6 +12,20 @@ internal static class OpeningScenario
     public const string BuiltName = "Built while opening";
 
     public static int Run(ScenarioReport report)
+    {
+        // An X server resets when its last client leaves and refuses connections meanwhile; this one keeps it up between the two windows.
+        var keepServerUp = XOpenDisplay(0);
+        try
+        {
+            return RunTwoHosts(report);
+        }
+        finally
+        {
+            if (keepServerUp != 0) XCloseDisplay(keepServerUp);
+        }
+    }
+
+    private static int RunTwoHosts(ScenarioReport report)
     {
         try
         {
@@ -37,4 +52,10 @@ internal static class OpeningScenario
         report.Add("still-built", SceneObject.Find(BuiltName) is null ? "missing" : "present");
         return 0;
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(nint name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
 }
