@@ -24,14 +24,17 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null)
     {
-        var problem = DisplayProbe.Problem();
-        if (problem is not null)
-            throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // What needs no window is done on another thread while this one opens it.
-        var preparing = HostPreparation.Start(whileOpening);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
+        Task<AudioMirror> preparing;
+        using (var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
+        {
+            if (problem is not null)
+                throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // What needs no window is done on another thread while this one opens it.
+            preparing = HostPreparation.Start(whileOpening);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(width, height, title);
+        }
         try
         {
             _audio = preparing.GetAwaiter().GetResult();
