@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Start-up to first frame, side by side: the built game (Release) against a bare Raylib-cs window, RUNS times each,
 # both compiled ahead of time (ReadyToRun.targets) and started the same way, with dotnet,
-# alternating, under the current DISPLAY (run it under xvfb-run -a without one). Prints each run and the min and median.
+# alternating, under the current DISPLAY (run it under xvfb-run -a without one). Prints each run, the min and median, and the ratio of the medians.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
@@ -18,6 +18,8 @@ for ((i = 0; i < runs; i++)); do
   g+=("$(measure dotnet "$game" --frames 1 --data-dir "$data")")
 done
 stats() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {printf "min %d ms, median %d ms", a[1], a[int((NR+1)/2)]}'; }
+median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 echo "bare window: ${b[*]} ms -> $(stats "${b[@]}")"
 echo "game:        ${g[*]} ms -> $(stats "${g[@]}")"
+awk -v g="$(median "${g[@]}")" -v b="$(median "${b[@]}")" 'BEGIN {printf "game / bare window, medians: %.2f\n", g / b}'
 rm -rf "$data"
