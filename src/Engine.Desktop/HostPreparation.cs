@@ -23,7 +23,6 @@ internal static class HostPreparation
             throw;
         }
         // Last: the device probe silences the process's standard error, and nothing here writes to it meanwhile.
-        var audio = new AudioMirror();
-        return audio;
+        return new AudioMirror();
     });
 }
