@@ -10,7 +10,9 @@ dotnet build -c Release -v q bench/BareWindow >/dev/null
 game=src/Game/bin/Release/net10.0/Game.dll
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
 data=$(mktemp -d)
-dotnet "$game" --frames 1 --data-dir "$data" >/dev/null 2>&1 # first launch copies the shipped files; later ones are measured
+# The first launch copies the shipped files, which takes a few frames; the measured launches find them current.
+dotnet "$game" --frames 60 --data-dir "$data" >/dev/null 2>&1
+[ -f "$data/filelist.txt" ] || { echo "the first launch did not copy the shipped files into $data" >&2; exit 1; }
 measure() { local s e; s=$(date +%s%N); "$@" >/dev/null 2>&1; e=$(date +%s%N); echo $(( (e - s) / 1000000 )); }
 g=(); b=()
 for ((i = 0; i < runs; i++)); do
