@@ -22,7 +22,8 @@ internal static class HostPreparation
             UiFontCache.DiscardPrepared();
             throw;
         }
-        // Last: the device probe silences the process's standard error, and nothing here writes to it meanwhile.
+        // Last: the device probe silences the process's standard error for a moment; nothing here writes to it meanwhile,
+        // though a native message of the window opening on the main thread at that moment is lost with the probe's.
         return new AudioMirror();
     });
 }
