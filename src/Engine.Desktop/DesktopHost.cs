@@ -13,38 +13,52 @@ public sealed class DesktopHost : IDisposable
     private readonly LogicalSurface _surface;
     private readonly SceneRenderer _scene;
     private readonly AudioMirror _audio;
-    private readonly FontLoader _fonts;
     private readonly FrameTimeDump _dump = FrameTimeDump.FromEnvironment();
+    private FontLoader? _fonts;
     private bool _disposed;
 
-    /// <summary>Resets the world and opens a resizable, vsynced window; throws when no window can be opened.</summary>
-    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter")
+    /// <summary>
+    /// Resets the world and opens a resizable, vsynced window; throws when no window can be opened.
+    /// <paramref name="whileOpening"/>, when given, runs on another thread while the window opens, for building the world that needs no window;
+    /// the host leaves the world alone until it has returned, and rethrows what it throws.
+    /// </summary>
+    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null)
     {
-        var problem = DisplayProbe.Problem();
-        if (problem is not null)
-            throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
-        World.Reset();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
-        // Escape is a game key, not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(90, 160);
+        Task<AudioMirror> preparing;
+        using (var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
+        {
+            if (problem is not null)
+                throw new InvalidOperationException($"No window can be opened: {problem}. (Try xvfb-run, or --headless.)");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            // What needs no window is done on another thread while this one opens it.
+            preparing = HostPreparation.Start(whileOpening);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(width, height, title);
+        }
         try
         {
+            _audio = preparing.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        try
+        {
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
+            // Escape is a game key, not a way out of the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(90, 160);
             _scene = new SceneRenderer();
             _surface = new LogicalSurface();
-            _fonts = FontLoader.Load();
-            _audio = new AudioMirror();
         }
         catch
         {
             _scene?.Dispose();
-            _surface?.Dispose();
-            _fonts?.Dispose();
-            Raylib.CloseWindow();
+            _audio.Dispose();
+            UiFontCache.DiscardPrepared();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
         }
         _input.Hook();
@@ -56,8 +70,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames stepped and drawn so far.</summary>
     public int framesRun { get; private set; }
 
-    /// <summary>The system font for text drawing.</summary>
-    public FontLoader fonts => _fonts;
+    /// <summary>The system font for text drawing, loaded on first use.</summary>
+    public FontLoader fonts
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _fonts ??= FontLoader.Load();
+        }
+    }
 
     /// <summary>Engine textures that have a copy on the GPU now: uploaded on their first draw, freed once released.</summary>
     public int gpuTextureCount => _scene.textureCount;
@@ -126,9 +147,10 @@ public sealed class DesktopHost : IDisposable
         _dump.Write();
         _input.Unhook();
         _audio.Dispose();
-        _fonts.Dispose();
+        _fonts?.Dispose();
         _surface.Dispose();
         _scene.Dispose();
+        UiFontCache.DiscardPrepared();
         Raylib.CloseWindow();
     }
 
@@ -168,7 +190,7 @@ public sealed class DesktopHost : IDisposable
         _surface.End();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _surface.Present(box);
-        _overlay.Draw(_fonts.font, box);
+        if (_overlay.visible) _overlay.Draw(fonts.font, box);
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -9,6 +9,9 @@ public sealed class FontLoader : IDisposable
     /// <summary>Glyph size the font is rasterised at; text drawn smaller is mip-mapped down.</summary>
     public const int LoadSize = 96;
 
+    /// <summary>The pattern of the font the host loads.</summary>
+    public const string DefaultPattern = "DejaVu Sans:bold";
+
     private bool _owned;
 
     /// <summary>The loaded font (the built-in one when no system font could be loaded).</summary>
@@ -18,22 +21,17 @@ public sealed class FontLoader : IDisposable
     public string? path { get; private set; }
 
     /// <summary>Loads the best match for <paramref name="pattern"/>; needs an open window.</summary>
-    public static FontLoader Load(string pattern = "DejaVu Sans:bold")
+    public static FontLoader Load(string pattern = DefaultPattern)
     {
         var loader = new FontLoader();
         var file = RememberedFontFiles.Find(pattern, FindFile);
-        if (file is not null)
+        using var raster = file is null ? null : FontRaster.Rasterize(file, LoadSize);
+        if (raster?.Upload() is { } loaded)
         {
-            var loaded = Raylib.LoadFontEx(file, LoadSize, null, 0);
-            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Rlgl.GetTextureIdDefault())
-            {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                loader.font = loaded;
-                loader.path = file;
-                loader._owned = true;
-                return loader;
-            }
+            loader.font = loaded;
+            loader.path = file;
+            loader._owned = true;
+            return loader;
         }
         EngineLog.Warning($"No system font found for '{pattern}'; using the built-in font.");
         loader.font = Raylib.GetFontDefault();

@@ -10,6 +10,13 @@ internal static unsafe class GlfwInputHooks
     private const int Release = 0;
     private const int Press = 1;
 
+    // The library stays loaded at one address for the life of the process, so its functions are looked up once.
+    private static readonly Lazy<(Dictionary<string, nint>? Functions, string Problem)> Resolved = new(static () =>
+    {
+        var functions = BuiltInGlfw.Resolve(out var problem, BuiltInGlfw.SetMouseButtonCallback, BuiltInGlfw.SetKeyCallback, BuiltInGlfw.SetCursorPosCallback);
+        return (functions, problem);
+    });
+
     private static delegate* unmanaged<nint, nint, nint> _setMouseButton;
     private static delegate* unmanaged<nint, nint, nint> _setKey;
     private static delegate* unmanaged<nint, nint, nint> _setCursorPos;
@@ -27,10 +34,13 @@ internal static unsafe class GlfwInputHooks
 
     public static void Clear() => _count = 0;
 
+    /// <summary>Looks up the GLFW functions the hooks need, reading the library's symbol table; needs no window and may run on any thread.</summary>
+    public static void Prepare() => _ = Resolved.Value;
+
     /// <summary>Hooks the open raylib window; null when done, else why it could not be (raylib's polling then stays the only input).</summary>
     public static string? Install()
     {
-        var functions = BuiltInGlfw.Resolve(out var problem, BuiltInGlfw.SetMouseButtonCallback, BuiltInGlfw.SetKeyCallback, BuiltInGlfw.SetCursorPosCallback);
+        var (functions, problem) = Resolved.Value;
         if (functions is null) return problem;
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return "the window has no GLFW handle";

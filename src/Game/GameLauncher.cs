@@ -39,8 +39,10 @@ public static class GameLauncher
     private static int RunWindowed(LaunchOptions options)
     {
         var (width, height) = options.window ?? LaunchOptions.DefaultWindow;
-        using var host = new DesktopHost(width, height);
-        if (!OpenFirstScene(options)) return 1;
+        // The first scene needs no window: it is built while the window opens.
+        var opened = false;
+        using var host = new DesktopHost(width, height, whileOpening: () => opened = OpenFirstScene(options));
+        if (!opened) return 1;
         host.RunFrames(options.frames);
         if (options.screenshot is not null)
         {

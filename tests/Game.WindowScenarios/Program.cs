@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|steady-play|gallery|instant-input|win-code|win-archive|append|save> <output folder> [count]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|steady-play|gallery|instant-input|win-code|win-archive|append|save|opening> <output folder> [count]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -16,6 +16,7 @@ var report = new ScenarioReport();
 var code = args[0] switch
 {
     "panels" => PanelsScenario.Run(args[1], report),
+    "opening" => OpeningScenario.Run(report),
     "textures" => TexturesScenario.Run(args[1], report),
     "autoplay" => AutoplayScenario.Run(args[1], report),
     "steady-play" => SteadyPlayScenario.Run(args[1], report),
