@@ -37,6 +37,9 @@ internal sealed class Screenshot
         }
     }
 
+    /// <summary>The pixel at a point given in fractions of the picture (origin top-left).</summary>
+    public Color Pixel(float x, float y) => _pixels[Math.Min((int)(y * height), height - 1) * width + Math.Min((int)(x * width), width - 1)];
+
     /// <summary>Share of the pixels in a region (fractions of the picture, origin top-left) that match.</summary>
     public float Share(float x0, float y0, float x1, float y1, Func<Color, bool> match)
     {

@@ -5,7 +5,7 @@ using UI;
 
 namespace Game.WindowScenarios;
 
-/// <summary>Two panels of different depths over a 3D view; mouse clicks injected through the host at both buttons; a screenshot.</summary>
+/// <summary>Two panels of different depths over a 3D view, and a half-clear veil over part of the sky; mouse clicks injected through the host at both buttons; a screenshot.</summary>
 internal static class PanelsScenario
 {
     public static readonly Vector2 BackButton = new(540, 500);
@@ -21,6 +21,8 @@ internal static class PanelsScenario
         RegisterPanel("Test/Front", new Color(0.9f, 0.15f, 0.1f), new Vector2(800, 500), FrontButton);
         var back = new TestPanel("Test/Back", PanelDepth.Normal);
         var front = new TestPanel("Test/Front", PanelDepth.Alert);
+        RegisterVeil("Test/Veil");
+        new TestPanel("Test/Veil", PanelDepth.Normal).Show();
         front.Show();
         back.Show();
         back.FindChildComponent<Button>("Button")!.onClick.AddListener(() => clicks.Add("back"));
@@ -78,6 +80,22 @@ internal static class PanelsScenario
             text.text = "PRESS";
             text.color = Color.black;
             text.raycastTarget = false;
+            return root;
+        });
+    }
+
+    /// <summary>Black at half opacity over the top right of the screen.</summary>
+    private static void RegisterVeil(string path)
+    {
+        BuiltInResources.Register(path, () =>
+        {
+            var root = UIObjects.Create("root");
+            root.Rect().Stretch();
+            var veil = UIObjects.Create("Veil", root.transform, Vector2.Zero, new Vector2(270, 240), new Vector2(945, 1770));
+            veil.Rect().pivot = new Vector2(0.5f, 0.5f);
+            var image = veil.AddComponent<Image>();
+            image.color = new Color(0f, 0f, 0f, 0.5f);
+            image.raycastTarget = false;
             return root;
         });
     }
