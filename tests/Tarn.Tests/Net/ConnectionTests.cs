@@ -175,6 +175,16 @@ public class ConnectionTests
         tcp.Dispose();
     }
 
+    /// <summary>A connection to the server, once connected, and the server's end of it (which the server disposes).</summary>
+    private static (NetworkTCP Tcp, EventLog Closes, List<Result> Results, TcpClient Peer) Connected(TestServer server)
+    {
+        var (tcp, _, closes, results) = Make(server);
+        tcp.Connect();
+        var peer = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        return (tcp, closes, results, peer);
+    }
+
     private static byte[] Numbered(int sequence, int bodySize = 2) => PacketFactory.GetPacket(new byte[bodySize], 0, 0, sequence, 0, 0);
 
     /// <summary>Reads the next packet and answers it, as a server does; its sequence number.</summary>
@@ -192,10 +202,7 @@ public class ConnectionTests
     public void PacketsAfterIdlePausesInBurstsAndFromTwoThreadsArriveInEachSendersOrder()
     {
         using var server = new TestServer();
-        var (tcp, _, closes, results) = Make(server);
-        tcp.Connect();
-        using var peer = server.Accept();
-        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        var (tcp, closes, results, peer) = Connected(server);
 
         for (var i = 1; i <= 5; i++)
         {
@@ -249,10 +256,7 @@ public class ConnectionTests
     public void APacketTheSocketCannotTakeAtOnceBlocksNoCallerAndGoesOutFirst(bool closeBeforeThePeerReads)
     {
         using var server = new TestServer();
-        var (tcp, _, closes, _) = Make(server);
-        tcp.Connect();
-        using var peer = server.Accept();
-        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        var (tcp, closes, _, peer) = Connected(server);
 
         Assert.True(RunsWithinTimeout(() =>
         {
