@@ -8,7 +8,7 @@ public sealed class HttpGetConfig : ManualConfig
 {
     public HttpGetConfig()
     {
-        AddColumn(new RequestsPerSecondColumn());
+        AddColumn(new RequestsPerSecondColumn("GETs/s", "Completed GET requests per second: one over the mean time per request"));
         AddDiagnoser(MemoryDiagnoser.Default);
         AddLogicalGroupRules(BenchmarkLogicalGroupRule.ByCategory);
     }

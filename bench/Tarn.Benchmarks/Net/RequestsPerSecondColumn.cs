@@ -7,9 +7,15 @@ namespace Tarn.Benchmarks.Net;
 /// <summary>Requests per second, from each benchmark's mean time per request (its operations per invoke already divided out).</summary>
 public sealed class RequestsPerSecondColumn : IColumn
 {
+    public RequestsPerSecondColumn(string columnName, string legend)
+    {
+        ColumnName = columnName;
+        Legend = legend;
+    }
+
     public string Id => nameof(RequestsPerSecondColumn);
 
-    public string ColumnName => "GETs/s";
+    public string ColumnName { get; }
 
     public bool AlwaysShow => true;
 
@@ -21,7 +27,7 @@ public sealed class RequestsPerSecondColumn : IColumn
 
     public UnitType UnitType => UnitType.Dimensionless;
 
-    public string Legend => "Completed GET requests per second: one over the mean time per request";
+    public string Legend { get; }
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, summary.Style);
 

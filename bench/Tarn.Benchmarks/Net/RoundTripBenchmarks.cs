@@ -9,13 +9,19 @@ using Networks;
 namespace Tarn.Benchmarks.Net;
 
 /// <summary>Loopback round trips through <see cref="NetManager"/> against an echo server in the same process: one request and its
-/// reply per operation (round trips per second = 1 / mean), and 100 pipelined requests per operation.</summary>
-[MemoryDiagnoser]
+/// reply per operation, and 100 pipelined requests per operation. Each sits beside its baseline, the same packets sent and their
+/// replies read on the calling thread over a plain blocking socket to the same echo server: what the operating system gives.</summary>
+[Config(typeof(RoundTripConfig))]
 public class NetRoundTripBenchmarks
 {
+    private const int Pipelined = 100;
+
     private TcpListener mListener = null!;
     private CancellationTokenSource mCts = null!;
     private NetManager mManager = null!;
+    private Socket mRaw = null!;
+    private byte[] mRawRequest = null!;
+    private readonly byte[] mRawReply = new byte[65536];
     private int mReplies;
     private Action<ReceivePacket> mOnReply = null!;
     private readonly LevelEnterReq mRequest = new() { LevelId = 7 };
@@ -27,7 +33,8 @@ public class NetRoundTripBenchmarks
         mListener = new TcpListener(IPAddress.Loopback, 0);
         mListener.Start();
         var port = ((IPEndPoint)mListener.LocalEndpoint).Port;
-        _ = Task.Run(() => Echo(mCts.Token));
+        new Thread(() => AcceptEchoClients(mCts.Token)) { IsBackground = true, Name = "Echo.Accept" }.Start();
+
         mManager = new NetManager();
         mOnReply = _ => mReplies++;
         mManager.AddListenCallback<LevelEnterRes>(mOnReply);
@@ -39,14 +46,35 @@ public class NetRoundTripBenchmarks
             mManager.Update();
             Thread.Sleep(1);
         }
+
+        mRaw = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        mRaw.Connect(IPAddress.Loopback, port);
+        mRawRequest = PacketFactory.GetPacket(mRequest, 0, 0, 0, 0, 0);
     }
 
-    private void Echo(CancellationToken token)
+    private void AcceptEchoClients(CancellationToken token)
     {
-        using var client = mListener.AcceptTcpClient();
+        try
+        {
+            while (!token.IsCancellationRequested)
+            {
+                var client = mListener.AcceptTcpClient();
+                new Thread(() => Echo(client, token)) { IsBackground = true, Name = "Echo" }.Start();
+            }
+        }
+        catch (Exception)
+        {
+            // listener stopped
+        }
+    }
+
+    /// <summary>Answers every request with the same <see cref="LevelEnterRes"/> reply, on a blocking socket of its own thread.</summary>
+    private static void Echo(TcpClient client, CancellationToken token)
+    {
+        using var _ = client;
         client.NoDelay = true;
         var stream = client.GetStream();
-        var head = new byte[8];
+        var head = new byte[DEF.HEAD_SIZE];
         var body = new byte[65536];
         var reply = PacketFactory.GetPacket(new Result { Content = Any.Pack(new LevelEnterRes { LevelId = 7 }) }.ToByteArray(), 0, 0, 0, 0, 0);
         try
@@ -54,7 +82,7 @@ public class NetRoundTripBenchmarks
             while (!token.IsCancellationRequested)
             {
                 stream.ReadExactly(head);
-                var total = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(4));
+                var total = BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(DEF.HEAD_FIXED_FLAG));
                 stream.ReadExactly(body, 0, total);
                 stream.Write(reply);
             }
@@ -75,7 +103,36 @@ public class NetRoundTripBenchmarks
         }
     }
 
+    /// <summary>Reads one whole reply packet from the raw socket; its total size.</summary>
+    private int ReadRawReply()
+    {
+        ReadRaw(0, DEF.HEAD_SIZE);
+        var total = BinaryPrimitives.ReadInt32BigEndian(mRawReply.AsSpan(DEF.HEAD_FIXED_FLAG));
+        ReadRaw(DEF.HEAD_SIZE, total);
+        return total;
+    }
+
+    private void ReadRaw(int offset, int count)
+    {
+        var end = offset + count;
+        while (offset < end)
+        {
+            var read = mRaw.Receive(mRawReply, offset, end - offset, SocketFlags.None);
+            if (read == 0) throw new EndOfStreamException("the echo server closed");
+            offset += read;
+        }
+    }
+
+    [Benchmark(Baseline = true, Description = "raw socket round trip (send, blocking read of the framed reply)")]
+    [BenchmarkCategory("one at a time")]
+    public int RawRoundTrip()
+    {
+        mRaw.Send(mRawRequest);
+        return ReadRawReply();
+    }
+
     [Benchmark(Description = "round trip (send, framed reply, callback)")]
+    [BenchmarkCategory("one at a time")]
     public int RoundTrip()
     {
         var want = mReplies + 1;
@@ -84,11 +141,22 @@ public class NetRoundTripBenchmarks
         return mReplies;
     }
 
-    [Benchmark(OperationsPerInvoke = 100, Description = "100 pipelined round trips (per request)")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = Pipelined, Description = "100 pipelined raw socket round trips (per request)")]
+    [BenchmarkCategory("100 pipelined")]
+    public int RawPipelined100()
+    {
+        for (var i = 0; i < Pipelined; i++) mRaw.Send(mRawRequest);
+        var total = 0;
+        for (var i = 0; i < Pipelined; i++) total += ReadRawReply();
+        return total;
+    }
+
+    [Benchmark(OperationsPerInvoke = Pipelined, Description = "100 pipelined round trips (per request)")]
+    [BenchmarkCategory("100 pipelined")]
     public int Pipelined100()
     {
-        var want = mReplies + 100;
-        for (var i = 0; i < 100; i++) mManager.SendMessage(new Packet(mRequest, sequence: i));
+        var want = mReplies + Pipelined;
+        for (var i = 0; i < Pipelined; i++) mManager.SendMessage(new Packet(mRequest, sequence: i));
         WaitFor(want);
         return mReplies;
     }
@@ -96,6 +164,7 @@ public class NetRoundTripBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        mRaw.Dispose();
         mManager.Dispose();
         mCts.Cancel();
         mListener.Stop();

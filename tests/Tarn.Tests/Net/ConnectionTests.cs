@@ -175,6 +175,112 @@ public class ConnectionTests
         tcp.Dispose();
     }
 
+    /// <summary>A connection to the server, once connected, and the server's end of it (which the server disposes).</summary>
+    private static (NetworkTCP Tcp, EventLog Closes, List<Result> Results, TcpClient Peer) Connected(TestServer server)
+    {
+        var (tcp, _, closes, results) = Make(server);
+        tcp.Connect();
+        var peer = server.Accept();
+        Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+        return (tcp, closes, results, peer);
+    }
+
+    private static byte[] Numbered(int sequence, int bodySize = 2) => PacketFactory.GetPacket(new byte[bodySize], 0, 0, sequence, 0, 0);
+
+    /// <summary>Reads the next packet and answers it, as a server does; its sequence number.</summary>
+    private static int ReadAndAnswer(TcpClient peer)
+    {
+        var sequence = TestServer.ReadPacket(peer).Sequence;
+        peer.GetStream().Write(TestServer.ReplyPacket(new LevelEnterRes { LevelId = sequence }));
+        return sequence;
+    }
+
+    /// <summary>A packet that follows a reply goes out on the caller's thread while nothing waits to be sent, and every other one
+    /// through the send thread. Single packets after idle pauses still go out, and bursts and two threads sending at once, with
+    /// replies coming in meanwhile, lose nothing and keep each sender's order.</summary>
+    [Fact]
+    public void PacketsAfterIdlePausesInBurstsAndFromTwoThreadsArriveInEachSendersOrder()
+    {
+        using var server = new TestServer();
+        var (tcp, closes, results, peer) = Connected(server);
+
+        for (var i = 1; i <= 5; i++)
+        {
+            Thread.Sleep(100);
+            tcp.SendMessage(Numbered(i));
+            Assert.Equal(i, ReadAndAnswer(peer));
+            Wait.Assert(() => { lock (results) return results.Count == i; }, what: "reply " + i);
+        }
+
+        for (var i = 100; i < 300; i++) tcp.SendMessage(Numbered(i, bodySize: i % 7 == 0 ? 70_000 : 2));
+        for (var i = 100; i < 300; i++) Assert.Equal(i, ReadAndAnswer(peer));
+
+        const int each = 500;
+        var senders = new[] { 1000, 2000 }.Select(first => new Thread(() =>
+        {
+            for (var i = 0; i < each; i++)
+            {
+                tcp.SendMessage(Numbered(first + i));
+                if (i % 50 == 0) Thread.Sleep(2);
+            }
+        })).ToList();
+        senders.ForEach(t => t.Start());
+        var next = new Dictionary<int, int> { [1000] = 1000, [2000] = 2000 };
+        for (var n = 0; n < 2 * each; n++)
+        {
+            var seq = ReadAndAnswer(peer);
+            var sender = seq / 1000 * 1000;
+            Assert.True(next.ContainsKey(sender), "unknown packet " + seq);
+            Assert.Equal(next[sender], seq);
+            next[sender] = seq + 1;
+        }
+        senders.ForEach(t => Assert.True(t.Join(TestServer.Timeout)));
+        tcp.UpdateNetwork();
+        Assert.Equal(0, closes.Count);
+        tcp.Dispose();
+    }
+
+    /// <summary>True when <paramref name="action"/>, run on a thread of its own, ends within the time-out.</summary>
+    private static bool RunsWithinTimeout(Action action)
+    {
+        var thread = new Thread(() => action()) { IsBackground = true };
+        thread.Start();
+        return thread.Join(TestServer.Timeout);
+    }
+
+    /// <summary>A packet the socket cannot take at once (the peer is not reading) neither blocks the caller nor is overtaken by the
+    /// packets handed over after it; a close meanwhile ends its send without a send failure of its own.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APacketTheSocketCannotTakeAtOnceBlocksNoCallerAndGoesOutFirst(bool closeBeforeThePeerReads)
+    {
+        using var server = new TestServer();
+        var (tcp, closes, _, peer) = Connected(server);
+
+        Assert.True(RunsWithinTimeout(() =>
+        {
+            tcp.SendMessage(Numbered(1, bodySize: 16 << 20));
+            for (var i = 2; i <= 20; i++) tcp.SendMessage(Numbered(i));
+        }), "SendMessage blocked while the peer was not reading");
+
+        if (closeBeforeThePeerReads)
+        {
+            Assert.True(RunsWithinTimeout(tcp.Close), "Close blocked on the unfinished send");
+            Assert.False(tcp.SendThreadAlive);
+            tcp.UpdateNetwork();
+            Assert.DoesNotContain(closes.Events, e => e.Result is (int)SOCKET_ERROR.ERROR_1 or (int)SOCKET_ERROR.ERROR_2);
+            Assert.Equal(((int)SOCKET_ERROR.ERROR_5, "Disconnected!"), closes.Events[^1]);
+        }
+        else
+        {
+            for (var i = 1; i <= 20; i++) Assert.Equal(i, TestServer.ReadPacket(peer).Sequence);
+            tcp.UpdateNetwork();
+            Assert.Equal(0, closes.Count);
+            tcp.Dispose();
+        }
+    }
+
     [Fact]
     public void UnsentPacketsAreDroppedAtTheFirstClose()
     {
