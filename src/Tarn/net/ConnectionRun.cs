@@ -18,11 +18,6 @@ public sealed class ConnectionRun
 
     public Thread? SendThread { get; set; }
 
-    /// <summary>Held by whoever is writing packets to the socket: the send thread for a batch from the queue, or a caller whose
-    /// packet goes out at once because nothing was waiting (see <c>NetworkTCP.SendMessage</c>). A semaphore rather than a lock,
-    /// since a send the socket could not take at once finishes, and lets go of it, on another thread.</summary>
-    public SemaphoreSlim SendGate { get; } = new(1, 1);
-
     public bool ReceiveWork
     {
         get => Volatile.Read(ref mReceiveWork) != 0;

@@ -9,18 +9,11 @@ namespace Networks;
 public delegate void ResultHandle(Result result, byte format, int stat, int seq, int cmd, byte moudle);
 
 /// <summary>The TCP client connection: asynchronous connect, a send thread fed by a message queue and a
-/// <see cref="Semaphore"/> (a packet that follows a reply, while nothing waits to be sent, goes out on the caller's thread at once),
-/// and the framing that cuts the received stream into packets.</summary>
+/// <see cref="Semaphore"/>, and the framing that cuts the received stream into packets.</summary>
 public class NetworkTCP : NetworkBase
 {
     protected readonly Semaphore mSendSemaphore = new();
     protected readonly IMessageQueue mSendMsgQueue = new MessageQueue(10);
-
-    /// <summary>Set by the receive thread before it hands packets on, cleared by a packet written on the caller's thread: a caller
-    /// writes its packet itself only when something arrived since the last packet written that way. So a request that follows a
-    /// reply goes out at once, while in a burst of packets the first goes out at once and the rest are left to the send thread,
-    /// which writes them while the caller goes on building the next.</summary>
-    private volatile bool mReceivedSinceDirectSend = true;
 
     /// <summary>Where <see cref="DoReceive"/> hands each packet; when unset, <c>NetManager.Instance.ParseResult</c>.</summary>
     public ResultHandle? ReceiveResultHandle;
@@ -119,57 +112,11 @@ public class NetworkTCP : NetworkBase
 
     protected override void OnRunFailed(ConnectionRun run) => mSendSemaphore.ProduceResrouce();
 
-    /// <summary>Hands a complete packet to the connection; callable from any thread, never blocks. The array belongs to the
-    /// connection from then on. A packet that answers what was received (see <see cref="mReceivedSinceDirectSend"/>) is written on
-    /// the calling thread while the send thread runs and no packet is queued or being written, which spares it the send thread's
-    /// wake-up; every other packet is queued for the send thread. Either way the packets leave in the order they were handed over.</summary>
+    /// <summary>Queues a complete packet for the send thread; callable from any thread. The array belongs to the connection from then on.</summary>
     public override void SendMessage(byte[] bytes)
     {
-        var run = mCurrentRun;
-        if (mReceivedSinceDirectSend && run is { SendWork: true } && run.SendGate.Wait(0))
-        {
-            // Looked at with the gate held: a packet queued before this one goes first, through the send thread.
-            if (run.SendWork && mSendMsgQueue.Empty())
-            {
-                mReceivedSinceDirectSend = false;
-                _ = SendNow(run, bytes);
-                return;
-            }
-            run.SendGate.Release();
-        }
         mSendMsgQueue.Add(bytes);
         mSendSemaphore.ProduceResrouce();
-    }
-
-    /// <summary>Writes one packet with the send gate held and lets go of the gate once all of it is written. The socket normally
-    /// takes a small packet at once, and then all of this runs before it returns, allocating nothing; the rest of a packet it cannot
-    /// take finishes asynchronously instead of blocking the caller, while the send thread waits at the gate.</summary>
-    private async Task SendNow(ConnectionRun run, byte[] packet)
-    {
-        try
-        {
-            var sent = 0;
-            while (sent < packet.Length)
-                sent += await run.Socket.SendAsync(packet.AsMemory(sent), SocketFlags.None).ConfigureAwait(false);
-        }
-        catch (Exception e)
-        {
-            OnSendFailed(run, e);
-        }
-        finally
-        {
-            StreamBufferPool.RecycleBuffer(packet);
-            run.SendGate.Release();
-        }
-    }
-
-    /// <summary>A send failed: unless the attempt is being ended anyway (a send cut short by a close is no failure of its own),
-    /// the attempt fails with a closed event, <c>ERROR_1</c> for a disposed socket and <c>ERROR_2</c> otherwise.</summary>
-    private void OnSendFailed(ConnectionRun run, Exception e)
-    {
-        if (!run.SendWork) return;
-        FailRun(run);
-        ReportSocketClosed(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_1 : (int)SOCKET_ERROR.ERROR_2, e.Message);
     }
 
     private void SendThread(ConnectionRun run)
@@ -189,9 +136,6 @@ public class NetworkTCP : NetworkBase
                 }
                 if (!mSendSemaphore.WaitResource(1, running)) break;
                 if (mSendMsgQueue.Empty()) continue;
-                // The gate is taken before the packets leave the queue, so a caller finding the queue empty cannot overtake them;
-                // a packet a caller is still writing goes out first.
-                run.SendGate.Wait();
                 mSendMsgQueue.MoveTo(sendList);
                 try
                 {
@@ -204,14 +148,18 @@ public class NetworkTCP : NetworkBase
                 }
                 catch (Exception e)
                 {
-                    OnSendFailed(run, e);
+                    // A send that fails because the attempt is being ended anyway is no failure of its own.
+                    if (run.SendWork)
+                    {
+                        FailRun(run);
+                        ReportSocketClosed(e is ObjectDisposedException ? (int)SOCKET_ERROR.ERROR_1 : (int)SOCKET_ERROR.ERROR_2, e.Message);
+                    }
                     break;
                 }
                 finally
                 {
                     foreach (var packet in sendList) StreamBufferPool.RecycleBuffer(packet);
                     sendList.Clear();
-                    run.SendGate.Release();
                 }
             }
         }
@@ -228,7 +176,6 @@ public class NetworkTCP : NetworkBase
     /// buffer are not handed on.</summary>
     protected internal override void DoReceive(byte[] buffer, ref int length)
     {
-        mReceivedSinceDirectSend = true;
         var handler = ReceiveResultHandle;
         var p = 0;
         try

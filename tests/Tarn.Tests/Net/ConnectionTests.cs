@@ -195,9 +195,8 @@ public class ConnectionTests
         return sequence;
     }
 
-    /// <summary>A packet that follows a reply goes out on the caller's thread while nothing waits to be sent, and every other one
-    /// through the send thread. Single packets after idle pauses still go out, and bursts and two threads sending at once, with
-    /// replies coming in meanwhile, lose nothing and keep each sender's order.</summary>
+    /// <summary>Single packets after idle pauses still go out, and bursts and two threads sending at once, with replies coming
+    /// in meanwhile, lose nothing and keep each sender's order.</summary>
     [Fact]
     public void PacketsAfterIdlePausesInBurstsAndFromTwoThreadsArriveInEachSendersOrder()
     {
