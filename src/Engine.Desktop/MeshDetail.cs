@@ -34,10 +34,6 @@ public static class MeshDetails
     public static readonly int MeshCount = PrimitiveCount * Count;
 
     /// <summary>The index of the mesh drawn for a primitive at a level; shapes without round outlines share their one mesh, and unknown ones draw as a box.</summary>
-    public static PrimitiveMesh MeshOf(int meshIndex) => (PrimitiveMesh)(meshIndex / Count);
-
-    public static MeshDetail DetailOf(int meshIndex) => (MeshDetail)(meshIndex % Count);
-
     public static int MeshIndex(PrimitiveMesh mesh, MeshDetail detail)
     {
         if ((uint)mesh >= (uint)PrimitiveCount) mesh = PrimitiveMesh.Box;
