@@ -24,7 +24,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null)
     {
-        Task<AudioMirror> preparing;
+        Task<HostPreparation.Prepared> preparing;
         using (var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
         {
             if (problem is not null)
@@ -35,22 +35,24 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(width, height, title);
         }
+        HostPreparation.Prepared prepared;
         try
         {
-            _audio = preparing.GetAwaiter().GetResult();
+            prepared = preparing.GetAwaiter().GetResult();
         }
         catch
         {
             if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
         }
+        _audio = prepared.audio;
         try
         {
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
             // Escape is a game key, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(90, 160);
-            _scene = new SceneRenderer();
+            _scene = new SceneRenderer(prepared.meshes);
             _surface = new LogicalSurface();
         }
         catch

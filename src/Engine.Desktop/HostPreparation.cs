@@ -2,18 +2,23 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The part of a host's start-up that needs no window, done on another thread while the main thread opens it:
-/// the world's reset, finding and rasterising the UI font, looking up the GLFW functions for the input hooks,
-/// the caller's own preparation and opening the audio device.
+/// the world's reset, finding and rasterising the UI font, building the primitives' meshes, looking up the GLFW functions
+/// for the input hooks, the caller's own preparation and opening the audio device.
 /// </summary>
 internal static class HostPreparation
 {
-    /// <summary>Runs every step in order and gives the opened audio device; <paramref name="world"/> may build the world, which the main thread leaves alone meanwhile.</summary>
-    public static Task<AudioMirror> Start(Action? world) => Task.Run(() =>
+    /// <summary>What the window's host takes over once the preparation is done.</summary>
+    public readonly record struct Prepared(AudioMirror audio, PrimitiveMeshData meshes);
+
+    /// <summary>Runs every step in order; <paramref name="world"/> may build the world, which the main thread leaves alone meanwhile.</summary>
+    public static Task<Prepared> Start(Action? world) => Task.Factory.StartNew(() =>
     {
+        PrimitiveMeshData meshes;
         try
         {
             World.Reset();
             UiFontCache.Prepare(Font.Default);
+            meshes = PrimitiveMeshData.Build();
             GlfwInputHooks.Prepare();
             world?.Invoke();
         }
@@ -24,6 +29,6 @@ internal static class HostPreparation
         }
         // Last: the device probe silences the process's standard error for a moment; nothing here writes to it meanwhile,
         // though a native message of the window opening on the main thread at that moment is lost with the probe's.
-        return new AudioMirror();
-    });
+        return new Prepared(new AudioMirror(), meshes);
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }

@@ -7,22 +7,20 @@ namespace Engine.Desktop;
 internal sealed unsafe class MeshLibrary : IDisposable
 {
     private const int GlFloat = 0x1406;
-    private const int VertexStride = 6 * sizeof(float);
+    private const int VertexStride = PrimitiveMeshData.FloatsPerVertex * sizeof(float);
 
     private readonly GpuMesh[] _meshes = new GpuMesh[MeshDetails.MeshCount];
     private readonly uint[] _instanceLocations;
 
     /// <param name="shader">The shader; its vertex and instance inputs are bound by name.</param>
-    public MeshLibrary(LitShader shader)
+    /// <param name="data">The primitives' vertices and indices, uploaded here.</param>
+    public MeshLibrary(LitShader shader, PrimitiveMeshData data)
     {
         _instanceLocations = shader.instanceLocations;
-        foreach (var mesh in Enum.GetValues<PrimitiveMesh>())
+        for (var index = 0; index < _meshes.Length; index++)
         {
-            for (var d = MeshDetail.Low; d <= MeshDetail.Full; d++)
-            {
-                var index = MeshDetails.MeshIndex(mesh, d);
-                if (_meshes[index].vao == 0) _meshes[index] = Upload(PrimitiveGeometry.Of(mesh, d), shader.positionLocation, shader.normalLocation);
-            }
+            var indices = data.Indices(index);
+            if (indices.Length > 0) _meshes[index] = Upload(data.Vertices(index), indices, shader.positionLocation, shader.normalLocation);
         }
     }
 
@@ -67,14 +65,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
         Array.Clear(_meshes);
     }
 
-    private static GpuMesh Upload(PrimitiveGeometry geometry, uint positionLocation, uint normalLocation)
+    private static GpuMesh Upload(ReadOnlySpan<float> interleaved, ReadOnlySpan<ushort> triangleIndices, uint positionLocation, uint normalLocation)
     {
-        var interleaved = new float[geometry.positions.Length * 6];
-        for (var v = 0; v < geometry.positions.Length; v++)
-        {
-            geometry.positions[v].CopyTo(interleaved, v * 6);
-            geometry.normals[v].CopyTo(interleaved, v * 6 + 3);
-        }
         var vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
         uint vertices, indices;
@@ -83,10 +75,10 @@ internal sealed unsafe class MeshLibrary : IDisposable
         Rlgl.EnableVertexAttribute(positionLocation);
         Rlgl.SetVertexAttribute(normalLocation, 3, GlFloat, false, VertexStride, 3 * sizeof(float));
         Rlgl.EnableVertexAttribute(normalLocation);
-        fixed (ushort* data = geometry.indices) indices = Rlgl.LoadVertexBufferElement(data, geometry.indices.Length * sizeof(ushort), false);
+        fixed (ushort* data = triangleIndices) indices = Rlgl.LoadVertexBufferElement(data, triangleIndices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        return new GpuMesh(vao, vertices, indices, geometry.indices.Length);
+        return new GpuMesh(vao, vertices, indices, triangleIndices.Length);
     }
 
     [StructLayout(LayoutKind.Auto)]

@@ -15,9 +15,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly CanvasRenderer _canvases;
     private float _targetHeight;
 
-    public SceneRenderer()
+    /// <param name="meshes">The primitives' geometry, uploaded here.</param>
+    public SceneRenderer(PrimitiveMeshData meshes)
     {
-        _meshes = new MeshLibrary(_shader);
+        _meshes = new MeshLibrary(_shader, meshes);
         _canvases = new CanvasRenderer(_textures);
     }
 

@@ -19,6 +19,7 @@ public static class GameLauncher
             return Program.UsageError;
         }
         AppPaths.Configure(options.dataDir);
+        if (!options.headless) StartupProfile.Begin(AppPaths.dataRoot);
         using var fileLog = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
         EngineLog.AddSink(fileLog);
         try
