@@ -20,7 +20,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>
     /// Resets the world and opens a resizable, vsynced window; throws when no window can be opened.
     /// <paramref name="whileOpening"/>, when given, runs on another thread while the window opens, for building the world that needs no window;
-    /// the host leaves the world alone until it has returned, and rethrows what it throws.
+    /// the host leaves the world alone until it has returned, and rethrows what it throws. The window shows only once the work is done,
+    /// so a start-up that fails there shows none.
     /// </summary>
     public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null)
     {
@@ -32,7 +33,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             // What needs no window is done on another thread while this one opens it.
             preparing = HostPreparation.Start(whileOpening);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
             Raylib.InitWindow(width, height, title);
         }
         HostPreparation.Prepared prepared;
@@ -52,6 +53,7 @@ public sealed class DesktopHost : IDisposable
             // Escape is a game key, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(90, 160);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             _scene = new SceneRenderer(prepared.meshes);
             _surface = new LogicalSurface();
         }

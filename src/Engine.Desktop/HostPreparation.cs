@@ -2,8 +2,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The part of a host's start-up that needs no window, done on another thread while the main thread opens it:
-/// the world's reset, finding and rasterising the UI font, building the primitives' meshes, looking up the GLFW functions
-/// for the input hooks, the caller's own preparation and opening the audio device.
+/// the world's reset, building the primitives' meshes, looking up the GLFW functions for the input hooks, the caller's own
+/// preparation (which may point the engine at its data folder), finding and rasterising the UI font and opening the audio device.
 /// </summary>
 internal static class HostPreparation
 {
@@ -17,10 +17,11 @@ internal static class HostPreparation
         try
         {
             World.Reset();
-            UiFontCache.Prepare(Font.Default);
             meshes = PrimitiveMeshData.Build();
             GlfwInputHooks.Prepare();
             world?.Invoke();
+            // After the caller's part: the font found last time is remembered in the preferences of its data folder.
+            UiFontCache.Prepare(Font.Default);
         }
         catch
         {

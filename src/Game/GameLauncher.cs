@@ -12,37 +12,33 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         EngineLog.MinimumSeverity = options.logLevel;
-        var folder = options.dataDir ?? AppPaths.DefaultDataRoot();
-        if (DataFolderCheck.Problem(folder, options.dataDir is null ? "data folder" : "--data-dir") is { } problem)
-        {
-            Console.Error.WriteLine($"{AppPaths.ApplicationName}: {problem}");
-            return Program.UsageError;
-        }
-        AppPaths.Configure(options.dataDir);
-        if (!options.headless) StartupProfile.Begin(AppPaths.dataRoot);
-        using var fileLog = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
-        EngineLog.AddSink(fileLog);
+        using var dataFolder = new DataFolderSession(options);
         try
         {
-            return options.headless ? RunHeadless(options) : RunWindowed(options);
+            return options.headless ? RunHeadless(options, dataFolder) : RunWindowed(options, dataFolder);
+        }
+        catch (DataFolderRefusedException refused)
+        {
+            Console.Error.WriteLine($"{AppPaths.ApplicationName}: {refused.Message}");
+            return Program.UsageError;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
             EngineLog.Error(e.Message);
             return 1;
         }
-        finally
-        {
-            EngineLog.RemoveSink(fileLog);
-        }
     }
 
-    private static int RunWindowed(LaunchOptions options)
+    private static int RunWindowed(LaunchOptions options, DataFolderSession dataFolder)
     {
         var (width, height) = options.window ?? LaunchOptions.DefaultWindow;
-        // The first scene needs no window: it is built while the window opens.
+        // The data folder and the first scene need no window: they are made ready while it opens, and it shows only once they are.
         var opened = false;
-        using var host = new DesktopHost(width, height, whileOpening: () => opened = OpenFirstScene(options));
+        using var host = new DesktopHost(width, height, whileOpening: () =>
+        {
+            dataFolder.Open();
+            opened = OpenFirstScene(options);
+        });
         if (!opened) return 1;
         host.RunFrames(options.frames);
         if (options.screenshot is not null)
@@ -53,8 +49,9 @@ public static class GameLauncher
         return 0;
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, DataFolderSession dataFolder)
     {
+        dataFolder.Open();
         var host = new HeadlessHost();
         if (!OpenFirstScene(options)) return 1;
         if (options.frames is { } n)

@@ -3,8 +3,8 @@ using System.Runtime;
 namespace Game;
 
 /// <summary>
-/// The runtime's start-up profile for windowed launches, kept in the data folder: each launch records the methods it needed,
-/// and the next one prepares them on another core before the main thread asks for them.
+/// The runtime's start-up profile for windowed launches, kept in the data folder: each launch records the methods it needed
+/// (the runtime writes them at exit), and the next one prepares them on another core before the main thread asks for them.
 /// </summary>
 public static class StartupProfile
 {

@@ -49,6 +49,42 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         Assert.True(shot.Share(0.4f, 0.58f, 0.6f, 0.68f, IsBlue) < 0.01f, "the level is not shown yet");
     }
 
+    [SkippableFact]
+    public void A_windowed_launch_refuses_an_unusable_data_folder_with_one_line_and_the_usage_exit_code()
+    {
+        var x = XServer.Require();
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var (code, log) = RunGame(x.display, "--frames", "2", "--data-dir", file);
+
+        output.WriteLine(log);
+        Assert.Equal(Program.UsageError, code);
+        var line = Assert.Single(log.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--data-dir", line);
+        Assert.Contains("is a file", line);
+    }
+
+    [SkippableFact]
+    public void A_damaged_start_up_profile_is_replaced_by_the_next_windowed_launch()
+    {
+        var x = XServer.Require();
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var profile = Path.Combine(data, StartupProfile.FileName);
+        var damaged = new byte[4096];
+        new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(profile, damaged);
+
+        var (code, log) = RunGame(x.display, "--frames", "2", "--data-dir", data);
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("[error]", log);
+        Assert.True(File.Exists(profile));
+        Assert.NotEqual(damaged, File.ReadAllBytes(profile));
+    }
+
     private static bool IsTrack(Color c) => c.R is > 40 and < 80 && c.G is > 45 and < 85 && c.B is > 55 and < 100;
 
     private static bool IsBackdrop(Color c) => c.R < 45 && c.G < 45 && c.B < 55;

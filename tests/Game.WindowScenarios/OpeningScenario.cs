@@ -6,7 +6,8 @@ using Raylib_cs;
 
 namespace Game.WindowScenarios;
 
-/// <summary>Work handed to the host to do while its window opens: a failing one, then one that builds a scene object; two frames.</summary>
+/// <summary>Work handed to the host to do while its window opens: a failing one, which watches whether the window shows meanwhile,
+/// then one that builds a scene object; two frames.</summary>
 internal static class OpeningScenario
 {
     public const string BuiltName = "Built while opening";
@@ -29,7 +30,11 @@ internal static class OpeningScenario
     {
         try
         {
-            using var failed = new DesktopHost(whileOpening: () => throw new IOException("no world today"));
+            using var failed = new DesktopHost(whileOpening: () =>
+            {
+                report.Add("window-while-failing", TopLevelWindows.Watch(TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(500)));
+                throw new IOException("no world today");
+            });
             report.Add("failure", "none");
         }
         catch (IOException e)
@@ -50,6 +55,7 @@ internal static class OpeningScenario
         host.RunFrames(2);
         report.Add("frames", host.framesRun.ToString(CultureInfo.InvariantCulture));
         report.Add("still-built", SceneObject.Find(BuiltName) is null ? "missing" : "present");
+        report.Add("window-once-built", TopLevelWindows.Watch(TimeSpan.Zero, TimeSpan.FromMilliseconds(500)));
         return 0;
     }
 
