@@ -68,6 +68,9 @@ public sealed class DesktopHost : IDisposable
         _input.Hook();
     }
 
+    /// <summary>Raised once on disposal, when the host has let go of everything but its window, just before it closes the window.</summary>
+    public event Action? windowClosing;
+
     /// <summary>When set, each frame steps the world by this many seconds instead of the real frame time (recordings, tests).</summary>
     public float? fixedDelta { get; set; }
 
@@ -155,6 +158,7 @@ public sealed class DesktopHost : IDisposable
         _surface.Dispose();
         _scene.Dispose();
         UiFontCache.DiscardPrepared();
+        windowClosing?.Invoke();
         Raylib.CloseWindow();
     }
 

@@ -5,6 +5,7 @@ namespace Engine.Desktop;
 /// <summary>
 /// A TrueType font rasterised into a glyph atlas with its whole mipmap chain, in main memory: made on any thread, with no window,
 /// then uploaded once. Building the mipmaps here keeps the GPU driver from compiling its mipmap pass on the first font upload.
+/// The atlas keeps the glyphs' coverage alone, one byte a pixel; the upload makes it sample as white glyphs with that alpha.
 /// </summary>
 internal sealed unsafe class FontRaster : IDisposable
 {
@@ -32,7 +33,7 @@ internal sealed unsafe class FontRaster : IDisposable
 
     public int glyphCount => _glyphCount;
 
-    /// <summary>The atlas with its mipmaps until the upload takes it.</summary>
+    /// <summary>The atlas (<see cref="PixelFormat.UncompressedGrayscale"/>: coverage) with its mipmaps until the upload takes it.</summary>
     public Raylib_cs.Image atlas => _atlas;
 
     /// <summary>The glyphs of <paramref name="codepoints"/> (printable ASCII when null) at <paramref name="size"/> pixels; null when the file is not a readable TrueType or OpenType font.</summary>
@@ -65,8 +66,22 @@ internal sealed unsafe class FontRaster : IDisposable
             Raylib.UnloadImage(atlas);
             return null;
         }
+        KeepCoverage(ref atlas);
         BoxMipmaps.Append(ref atlas);
         return new FontRaster(file, size, count, glyphs, recs, atlas);
+    }
+
+    /// <summary>Replaces a grey-alpha atlas of white glyphs by its alpha channel.</summary>
+    private static void KeepCoverage(ref Raylib_cs.Image atlas)
+    {
+        var pixels = atlas.Width * atlas.Height;
+        var coverage = (byte*)Raylib.MemAlloc((uint)pixels);
+        if (coverage is null) throw new OutOfMemoryException("No memory for the font atlas.");
+        var greyAlpha = (byte*)atlas.Data;
+        for (var i = 0; i < pixels; i++) coverage[i] = greyAlpha[2 * i + 1];
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = coverage;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
     }
 
     /// <summary>Whether the file's name says TrueType or OpenType, the kinds that can be rasterised.</summary>
@@ -79,6 +94,7 @@ internal sealed unsafe class FontRaster : IDisposable
         ObjectDisposedException.ThrowIf(_glyphs is null, this);
         var texture = Raylib.LoadTextureFromImage(_atlas);
         if (texture.Id == 0) return null;
+        AlphaTextureSwizzle.Apply(texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Raylib_cs.Font
         {

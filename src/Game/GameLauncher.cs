@@ -40,6 +40,8 @@ public static class GameLauncher
             opened = OpenFirstScene(options);
         });
         if (!opened) return 1;
+        // Closing the window takes a while; the profile is written meanwhile.
+        host.windowClosing += StartupProfile.End;
         host.RunFrames(options.frames);
         if (options.screenshot is not null)
         {

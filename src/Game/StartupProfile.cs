@@ -3,8 +3,8 @@ using System.Runtime;
 namespace Game;
 
 /// <summary>
-/// The runtime's start-up profile for windowed launches, kept in the data folder: each launch records the methods it needed
-/// (the runtime writes them at exit), and the next one prepares them on another core before the main thread asks for them.
+/// The runtime's start-up profile for windowed launches, kept in the data folder: each launch records the methods it needed,
+/// and the next one prepares them on another core before the main thread asks for them.
 /// </summary>
 public static class StartupProfile
 {
@@ -16,4 +16,10 @@ public static class StartupProfile
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName);
     }
+
+    /// <summary>
+    /// Ends the recording and writes the profile on another thread, so that the writing overlaps what the caller still does;
+    /// the runtime finishes a write still running at exit. A recording not ended here is written at exit.
+    /// </summary>
+    public static void End() => _ = Task.Run(() => ProfileOptimization.StartProfile(null));
 }

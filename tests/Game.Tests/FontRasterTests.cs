@@ -77,10 +77,14 @@ public sealed unsafe class FontRasterTests : IDisposable
         Assert.Equal(file, raster.file);
         Assert.Equal(95, raster.glyphCount);
         var atlas = raster.atlas;
-        Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
+        Assert.Equal(PixelFormat.UncompressedGrayscale, atlas.Format);
         Assert.Equal(1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height)), atlas.Mipmaps);
-        // The 1x1 level is the last two bytes: the glyphs' coverage survives every halving.
+        // The atlas is coverage: mostly empty between the glyphs, fully covered inside their strokes.
         var chain = Bytes(atlas, MipChainSize(atlas.Width, atlas.Height));
+        var top = chain.AsSpan(0, atlas.Width * atlas.Height);
+        Assert.True(top.Count((byte)0) > top.Length / 3, "most of the atlas is empty");
+        Assert.True(top.Count((byte)255) > 0, "glyph strokes are fully covered");
+        // The 1x1 level is the last byte: the glyphs' coverage survives every halving.
         Assert.InRange(chain[^1], (byte)1, (byte)254);
     }
 
@@ -112,7 +116,7 @@ public sealed unsafe class FontRasterTests : IDisposable
         var size = 0;
         for (; ; width = Math.Max(1, width / 2), height = Math.Max(1, height / 2))
         {
-            size += width * height * 2;
+            size += width * height;
             if (width == 1 && height == 1) return size;
         }
     }
