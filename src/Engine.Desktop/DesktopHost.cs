@@ -197,7 +197,7 @@ public sealed class DesktopHost : IDisposable
         _scene.Draw(_surface.scale);
         _surface.End();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _surface.Present(box);
+        _surface.Present(box, smoothEdges: _scene.drewGeometry);
         if (_overlay.visible) _overlay.Draw(fonts.font, box);
     }
 

@@ -32,15 +32,31 @@ internal sealed class LogicalSurface : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
-    /// <summary>Draws the image into the letterbox rectangle of the window, on whole pixels so each lands on one.</summary>
-    public void Present(Letterbox box)
+    /// <summary>
+    /// Draws the image into the letterbox rectangle of the window, on whole pixels so each lands on one, over what is there;
+    /// its edges are smoothed when <paramref name="smoothEdges"/>, otherwise it is copied as it is. Either way its alpha, which
+    /// marks the interface, stays out of the window.
+    /// </summary>
+    public void Present(Letterbox box, bool smoothEdges)
     {
         // Render targets are stored bottom-up; a negative source height flips them.
         var source = new Rectangle(0, 0, width, -height);
         var dest = new Rectangle(MathF.Round(box.x), MathF.Round(box.y), width, height);
-        _smoothing.Begin(width, height);
+        if (smoothEdges)
+        {
+            _smoothing.Begin(width, height);
+            Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            EdgeSmoothingShader.End();
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // A window with an alpha channel keeps the cleared, opaque alpha, so a compositor shows nothing through it.
+        Rlgl.ColorMask(true, true, true, false);
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EdgeSmoothingShader.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -5,11 +5,12 @@ namespace Engine.Desktop;
 /// <summary>Draws the live particles of every effect as small unlit, alpha-blended primitives.</summary>
 internal sealed class ParticleRenderer
 {
-    /// <summary>Draws inside an open 3D mode; particles test depth but do not write it, so they do not hide each other.</summary>
-    public void Draw(Camera camera)
+    /// <summary>Draws inside an open 3D mode; particles test depth but do not write it, so they do not hide each other. True when any was drawn.</summary>
+    public bool Draw(Camera camera)
     {
         var effects = ParticleEffect.all;
-        if (effects.Count == 0) return;
+        if (effects.Count == 0) return false;
+        var drawn = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < effects.Count; i++)
@@ -17,9 +18,11 @@ internal sealed class ParticleRenderer
             var effect = effects[i];
             if (effect.particleCount == 0 || !camera.Sees(effect.sceneObject.layer)) continue;
             foreach (ref readonly var p in effect.particles) DrawParticle(effect.particleMesh, p);
+            drawn = true;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        return drawn;
     }
 
     private static void DrawParticle(PrimitiveMesh mesh, in Particle p)

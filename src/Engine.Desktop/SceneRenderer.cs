@@ -22,6 +22,9 @@ internal sealed class SceneRenderer : IDisposable
         _canvases = new CanvasRenderer(_textures);
     }
 
+    /// <summary>Whether the last <see cref="Draw"/> drew any 3D geometry: meshes or particles. A picture without any has no edges to smooth.</summary>
+    public bool drewGeometry { get; private set; }
+
     /// <summary>Textures that have a copy on the GPU now.</summary>
     public int textureCount => _textures.count;
 
@@ -29,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(float surfaceScale)
     {
         _targetHeight = surfaceScale * Screen.LogicalHeight;
+        drewGeometry = false;
         _textures.FreeReleased();
         Camera.GetCamerasByDepth(_cameras);
         if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -65,7 +69,8 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Begin(viewProjection);
         _meshes.Draw(_batch);
         LitShader.End();
-        _particles.Draw(camera);
+        drewGeometry |= _batch.instances.Length > 0;
+        drewGeometry |= _particles.Draw(camera);
         Raylib.EndMode3D();
         Rlgl.ColorMask(true, true, true, true);
     }

@@ -26,7 +26,18 @@ public sealed class WindowedUiTests(ITestOutputHelper output) : IDisposable
         Assert.True(shot.Share(0.1f, 0.55f, 0.2f, 0.6f, IsBlue) > 0.9f, "the back panel shows where the front does not cover it");
         Assert.True(shot.Share(0f, 0.6f, 0.03f, 0.9f, IsGround) > 0.9f, "the 3D view shows beside the panels");
         Assert.True(shot.Share(0.3f, 0.02f, 0.7f, 0.15f, IsSky) > 0.9f, "the sky shows above them");
-        // The veil is black at half opacity: what it covers shows at half its brightness, no darker.
+        AssertVeilHalvesTheSky(shot);
+
+        // Without 3D geometry the picture is copied into the window as drawn, by another path: the same sky, veil and panels.
+        var plain = Screenshot.Load(Path.Combine(_dir, "ui-no-geometry.png"));
+        Assert.True(plain.Share(0f, 0.6f, 0.03f, 0.9f, IsSky) > 0.9f, "the sky shows where the ground was");
+        Assert.True(plain.Share(0.4f, 0.2f, 0.6f, 0.26f, IsRed) > 0.9f, "the front panel still shows");
+        AssertVeilHalvesTheSky(plain);
+    }
+
+    /// <summary>The veil is black at half opacity: what it covers shows at half its brightness, no darker.</summary>
+    private static void AssertVeilHalvesTheSky(Screenshot shot)
+    {
         var open = shot.Pixel(0.6f, 0.1f);
         var veiled = shot.Pixel(0.875f, 0.1f);
         Assert.True(Math.Abs(veiled.B - open.B / 2) <= 3 && Math.Abs(veiled.G - open.G / 2) <= 3, $"veiled sky {veiled} against open sky {open}");

@@ -5,7 +5,8 @@ using UI;
 
 namespace Game.WindowScenarios;
 
-/// <summary>Two panels of different depths over a 3D view, and a half-clear veil over part of the sky; mouse clicks injected through the host at both buttons; a screenshot.</summary>
+/// <summary>Two panels of different depths over a 3D view, and a half-clear veil over part of the sky; mouse clicks injected through the host at both buttons;
+/// a screenshot, and another once the ground is hidden, so that no 3D geometry is drawn.</summary>
 internal static class PanelsScenario
 {
     public static readonly Vector2 BackButton = new(540, 500);
@@ -15,7 +16,7 @@ internal static class PanelsScenario
     {
         using var host = new DesktopHost();
         var clicks = new List<string>();
-        BuildGround();
+        var ground = BuildGround();
         UIManager.Init();
         RegisterPanel("Test/Back", new Color(0.1f, 0.3f, 0.9f), new Vector2(1000, 1700), BackButton);
         RegisterPanel("Test/Front", new Color(0.9f, 0.15f, 0.1f), new Vector2(800, 500), FrontButton);
@@ -34,6 +35,9 @@ internal static class PanelsScenario
         Click(host, FrontButton);
         report.Add("clicks", string.Join(",", clicks));
         host.SaveScreenshot(Path.Combine(outDir, "ui.png"));
+        ground.SetActive(false);
+        host.RunFrames(1);
+        host.SaveScreenshot(Path.Combine(outDir, "ui-no-geometry.png"));
         return 0;
     }
 
@@ -47,7 +51,7 @@ internal static class PanelsScenario
         host.InjectMouse(null);
     }
 
-    private static void BuildGround()
+    private static SceneObject BuildGround()
     {
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Engine.Camera>();
         cam.transform.position = new Vector3(-6, 4, 0);
@@ -59,6 +63,7 @@ internal static class PanelsScenario
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.mesh = PrimitiveMesh.Plane;
         renderer.material.color = new Color(0.25f, 0.6f, 0.3f);
+        return ground;
     }
 
     private static void RegisterPanel(string path, Color color, Vector2 size, Vector2 buttonCentre)
