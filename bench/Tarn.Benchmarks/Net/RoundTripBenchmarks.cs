@@ -10,7 +10,9 @@ namespace Tarn.Benchmarks.Net;
 
 /// <summary>Loopback round trips through <see cref="NetManager"/> against an echo server in the same process: one request and its
 /// reply per operation, and 100 pipelined requests per operation. Each sits beside its baseline, the same packets sent and their
-/// replies read on the calling thread over a plain blocking socket to the same echo server: what the operating system gives.</summary>
+/// replies read on the calling thread over a plain blocking socket to the same echo server: what the operating system gives.
+/// One at a time, a second reference sends each request from a thread of its own, woken through the connection's
+/// <see cref="Networks.Semaphore"/> as the connection's send thread is: the least a round trip costs with a send thread.</summary>
 [Config(typeof(RoundTripConfig))]
 public class NetRoundTripBenchmarks
 {
@@ -20,6 +22,10 @@ public class NetRoundTripBenchmarks
     private CancellationTokenSource mCts = null!;
     private NetManager mManager = null!;
     private Socket mRaw = null!;
+    private Socket mRawHanded = null!;
+    private readonly Networks.Semaphore mSenderWake = new();
+    private Thread mSender = null!;
+    private volatile bool mSenderRun = true;
     private byte[] mRawRequest = null!;
     private readonly byte[] mRawReply = new byte[65536];
     private int mReplies;
@@ -50,6 +56,18 @@ public class NetRoundTripBenchmarks
         mRaw = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         mRaw.Connect(IPAddress.Loopback, port);
         mRawRequest = PacketFactory.GetPacket(mRequest, 0, 0, 0, 0, 0);
+
+        mRawHanded = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        mRawHanded.Connect(IPAddress.Loopback, port);
+        mSender = new Thread(SendWhenWoken) { IsBackground = true, Name = "Bench.Sender" };
+        mSender.Start();
+    }
+
+    /// <summary>Sends one request per unit of the semaphore, as the connection's send thread waits and sends.</summary>
+    private void SendWhenWoken()
+    {
+        Func<bool> running = () => mSenderRun;
+        while (mSenderWake.WaitResource(1, running)) mRawHanded.Send(mRawRequest);
     }
 
     private void AcceptEchoClients(CancellationToken token)
@@ -103,21 +121,21 @@ public class NetRoundTripBenchmarks
         }
     }
 
-    /// <summary>Reads one whole reply packet from the raw socket; its total size.</summary>
-    private int ReadRawReply()
+    /// <summary>Reads one whole reply packet from a raw socket; its total size.</summary>
+    private int ReadRawReply(Socket socket)
     {
-        ReadRaw(0, DEF.HEAD_SIZE);
+        ReadRaw(socket, 0, DEF.HEAD_SIZE);
         var total = BinaryPrimitives.ReadInt32BigEndian(mRawReply.AsSpan(DEF.HEAD_FIXED_FLAG));
-        ReadRaw(DEF.HEAD_SIZE, total);
+        ReadRaw(socket, DEF.HEAD_SIZE, total);
         return total;
     }
 
-    private void ReadRaw(int offset, int count)
+    private void ReadRaw(Socket socket, int offset, int count)
     {
         var end = offset + count;
         while (offset < end)
         {
-            var read = mRaw.Receive(mRawReply, offset, end - offset, SocketFlags.None);
+            var read = socket.Receive(mRawReply, offset, end - offset, SocketFlags.None);
             if (read == 0) throw new EndOfStreamException("the echo server closed");
             offset += read;
         }
@@ -128,7 +146,15 @@ public class NetRoundTripBenchmarks
     public int RawRoundTrip()
     {
         mRaw.Send(mRawRequest);
-        return ReadRawReply();
+        return ReadRawReply(mRaw);
+    }
+
+    [Benchmark(Description = "raw socket round trip, sent from a thread woken through the connection's semaphore")]
+    [BenchmarkCategory("one at a time")]
+    public int RawRoundTripFromWokenSender()
+    {
+        mSenderWake.ProduceResrouce();
+        return ReadRawReply(mRawHanded);
     }
 
     [Benchmark(Description = "round trip (send, framed reply, callback)")]
@@ -147,7 +173,7 @@ public class NetRoundTripBenchmarks
     {
         for (var i = 0; i < Pipelined; i++) mRaw.Send(mRawRequest);
         var total = 0;
-        for (var i = 0; i < Pipelined; i++) total += ReadRawReply();
+        for (var i = 0; i < Pipelined; i++) total += ReadRawReply(mRaw);
         return total;
     }
 
@@ -164,6 +190,10 @@ public class NetRoundTripBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        mSenderRun = false;
+        mSenderWake.ProduceResrouce();
+        mSender.Join();
+        mRawHanded.Dispose();
         mRaw.Dispose();
         mManager.Dispose();
         mCts.Cancel();
