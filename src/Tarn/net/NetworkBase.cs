@@ -277,7 +277,6 @@ public abstract class NetworkBase : IDisposable
             {
                 try
                 {
-                    WaitReadable(run.Socket);
                     var readLen = run.Socket.Receive(buffer, count, buffer.Length - count, SocketFlags.None);
                     if (readLen == 0)
                         throw new ObjectDisposedException("DisposeEX", "receive from server 0 bytes,closed it");
@@ -312,12 +311,6 @@ public abstract class NetworkBase : IDisposable
             }
         }
     }
-
-    /// <summary>Blocks until the socket has bytes to read, has ended or has failed. A socket once used asynchronously (the
-    /// connect) has its blocking reads completed by the runtime's socket event thread, which then wakes the reader: one more
-    /// thread wake-up per read. Waiting in the kernel's poll first wakes this thread straight from the socket, and the read that
-    /// follows finds its bytes at once. Closing the socket wakes the wait, and the read then fails as before.</summary>
-    private static void WaitReadable(Socket socket) => socket.Poll(-1, SelectMode.SelectRead);
 
     /// <summary>The update step: raw packets, then connection events. One step runs at a time, since both passes use scratch
     /// lists of the connection: a call made while a step runs (another thread, or a handler of this step) returns at once.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
 using Engine;
 
@@ -36,9 +37,14 @@ public class NetworkTCP : NetworkBase
     {
         IPv6SupportMidleware.getIPType(mIp, mPort.ToString(CultureInfo.InvariantCulture), out var newServerIp, out var family);
         if (!string.IsNullOrEmpty(newServerIp)) mIp = newServerIp;
+        // The address is checked here, so a bad one fails the start at once.
+        EndPoint server = IPAddress.TryParse(mIp, out var address) ? new IPEndPoint(address, mPort) : new DnsEndPoint(mIp, mPort);
         var socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         var run = BeginRun(socket);
-        var connect = socket.ConnectAsync(mIp, mPort);
+        // A blocking connect on a thread of its own: the socket stays a blocking one, whose reads and writes go straight to the
+        // kernel (a socket once used asynchronously has every blocking call waited for through the runtime's event thread).
+        // Closing the socket aborts the connect.
+        var connect = Task.Factory.StartNew(() => socket.Connect(server), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         Status = SOCKSTAT.CONNECTING;
         connect.ContinueWith(t => ConnectCompleted(run, t), CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);

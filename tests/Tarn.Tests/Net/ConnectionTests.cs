@@ -146,6 +146,71 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void AClosedPendingConnectIsAbortedAtOnceAndTheNextConnectWorks()
+    {
+        using var unanswered = new UnansweredListener();
+        var connects = new EventLog();
+        var closes = new EventLog();
+        var tcp = new NetworkTCP(1024) { OnConnect = connects.Handler, OnClosed = closes.Handler };
+        tcp.SetHostPort("127.0.0.1", unanswered.Port);
+        tcp.Connect();
+        Thread.Sleep(200);
+        Assert.Equal(SOCKSTAT.CONNECTING, tcp.Status);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        tcp.Close();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the close took {clock.Elapsed}");
+        Thread.Sleep(200);
+        tcp.UpdateNetwork();
+        Assert.Equal(SOCKSTAT.CLOSED, tcp.Status);
+        Assert.Equal(0, connects.Count);
+        Assert.Equal((int)SOCKET_ERROR.ERROR_5, Assert.Single(closes.Events).Result);
+
+        using var server = new TestServer();
+        tcp.SetHostPort("127.0.0.1", server.Port);
+        tcp.Connect();
+        using var peer = server.Accept();
+        Wait.Assert(() => connects.Count == 1, tcp.UpdateNetwork, "connect event");
+        Assert.Equal((int)SOCKET_ERROR.NORMAL, connects.Events[0].Result);
+        tcp.Dispose();
+    }
+
+    /// <summary>A listener whose accept queue is full and which never accepts: the kernel drops further connection requests, so a connect to it waits.</summary>
+    private sealed class UnansweredListener : IDisposable
+    {
+        private readonly Socket mListener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        private readonly List<Socket> mFillers = new();
+
+        public UnansweredListener()
+        {
+            mListener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            mListener.Listen(0);
+            Port = ((IPEndPoint)mListener.LocalEndPoint!).Port;
+            for (var i = 0; i < 3; i++)
+            {
+                var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
+                try
+                {
+                    filler.Connect(IPAddress.Loopback, Port);
+                }
+                catch (SocketException)
+                {
+                    // in progress
+                }
+                mFillers.Add(filler);
+            }
+        }
+
+        public int Port { get; }
+
+        public void Dispose()
+        {
+            foreach (var filler in mFillers) filler.Dispose();
+            mListener.Dispose();
+        }
+    }
+
+    [Fact]
     public void AFailedConnectStartWithoutAHandlerIsSilent()
     {
         var tcp = new NetworkTCP(1024);
