@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -41,7 +42,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
             for (var a = 0; a < _instanceLocations.Length; a++)
             {
                 var location = _instanceLocations[a];
-                Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MeshInstance.Stride, group.first * MeshInstance.Stride + a * 16);
+                Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MeshInstance.Stride, group.first * MeshInstance.Stride + a * sizeof(Vector4));
                 Rlgl.SetVertexAttributeDivisor(location, 1);
                 Rlgl.EnableVertexAttribute(location);
             }

@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
 {
-    private readonly Lock _gate = new();
+    // Set by Open, read by Dispose; a windowed launch hands it over through the host, which waits for its preparation.
     private FileLogSink? _log;
 
     /// <summary>Throws <see cref="DataFolderRefusedException"/>, naming the folder's source and the problem, when the folder cannot be used.</summary>
@@ -20,22 +20,16 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
             throw new DataFolderRefusedException(problem);
         AppPaths.Configure(options.dataDir);
         if (!options.headless) StartupProfile.Begin(AppPaths.dataRoot);
-        var log = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
-        lock (_gate) _log = log;
-        EngineLog.AddSink(log);
+        _log = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
+        EngineLog.AddSink(_log);
     }
 
     public void Dispose()
     {
-        FileLogSink? log;
-        lock (_gate)
-        {
-            log = _log;
-            _log = null;
-        }
-        if (log is null) return;
-        EngineLog.RemoveSink(log);
-        log.Dispose();
+        if (_log is null) return;
+        EngineLog.RemoveSink(_log);
+        _log.Dispose();
+        _log = null;
     }
 }
 
