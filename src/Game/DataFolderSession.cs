@@ -15,11 +15,31 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
     /// <summary>Throws <see cref="DataFolderRefusedException"/>, naming the folder's source and the problem, when the folder cannot be used.</summary>
     public void Open()
     {
+        OpenLog();
+        if (!options.headless) StartupProfile.Begin(AppPaths.dataRoot);
+    }
+
+    /// <summary>After a launch failed before <see cref="Open"/> ran (no display): opens the folder's log only, so the failure
+    /// reaches it too; does nothing when the log is open already or the folder cannot be used.</summary>
+    public void OpenLogAfterFailure()
+    {
+        if (_log is not null) return;
+        try
+        {
+            OpenLog();
+        }
+        catch (Exception e) when (e is DataFolderRefusedException or IOException or UnauthorizedAccessException)
+        {
+            // The failure is still written to the console.
+        }
+    }
+
+    private void OpenLog()
+    {
         var folder = options.dataDir ?? AppPaths.DefaultDataRoot();
         if (DataFolderCheck.Problem(folder, options.dataDir is null ? "data folder" : "--data-dir") is { } problem)
             throw new DataFolderRefusedException(problem);
         AppPaths.Configure(options.dataDir);
-        if (!options.headless) StartupProfile.Begin(AppPaths.dataRoot);
         _log = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
         EngineLog.AddSink(_log);
     }

@@ -24,6 +24,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
         {
+            dataFolder.OpenLogAfterFailure();
             EngineLog.Error(e.Message);
             return 1;
         }

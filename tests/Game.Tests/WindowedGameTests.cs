@@ -65,6 +65,20 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("is a file", line);
     }
 
+    [Fact]
+    public void A_windowed_launch_without_a_display_says_so_on_the_console_and_in_the_data_folders_log()
+    {
+        var data = Path.Combine(_dir, "data");
+
+        var (code, log) = RunGame("", "--frames", "2", "--data-dir", data);
+
+        output.WriteLine(log);
+        Assert.Equal(1, code);
+        Assert.Contains("No window can be opened: DISPLAY is not set", log);
+        Assert.Contains("No window can be opened: DISPLAY is not set", File.ReadAllText(Path.Combine(data, "log.txt")));
+        Assert.False(File.Exists(Path.Combine(data, StartupProfile.FileName)), "no start-up profile for a launch that never ran");
+    }
+
     [SkippableFact]
     public void A_damaged_start_up_profile_is_replaced_by_the_next_windowed_launch()
     {
