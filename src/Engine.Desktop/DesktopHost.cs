@@ -21,9 +21,11 @@ public sealed class DesktopHost : IDisposable
     /// Resets the world and opens a resizable, vsynced window; throws when no window can be opened.
     /// <paramref name="whileOpening"/>, when given, runs on another thread while the window opens, for building the world that needs no window;
     /// the host leaves the world alone until it has returned, and rethrows what it throws. The window shows only once the work is done,
-    /// so a start-up that fails there shows none.
+    /// so a start-up that fails there shows none. <paramref name="sizeToShow"/>, when given, is asked after that work for the size the
+    /// window shows at instead (a size that the work read); a size that does not fit the screen is not used.
     /// </summary>
-    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null)
+    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null,
+        Func<(int Width, int Height)?>? sizeToShow = null)
     {
         Task<HostPreparation.Prepared> preparing;
         using (var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
@@ -53,6 +55,7 @@ public sealed class DesktopHost : IDisposable
             // Escape is a game key, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(90, 160);
+            if (sizeToShow?.Invoke() is { } size) Resize(size);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             _scene = new SceneRenderer(prepared.meshes);
             _surface = new LogicalSurface();
@@ -66,6 +69,20 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         _input.Hook();
+    }
+
+    /// <summary>The window's size in pixels while it is a plain window; absent while it is borderless full screen, maximised or
+    /// minimised, whose sizes are not the player's choice of window.</summary>
+    public (int Width, int Height)? windowedSize
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()
+                || Raylib.IsWindowMaximized() || Raylib.IsWindowMinimized())
+                return null;
+            return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
     }
 
     /// <summary>Raised once on disposal, when the host has let go of everything but its window, just before it closes the window.</summary>
@@ -199,6 +216,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _surface.Present(box, smoothEdges: _scene.drewGeometry);
         if (_overlay.visible) _overlay.Draw(fonts.font, box);
+    }
+
+    private static void Resize((int Width, int Height) size)
+    {
+        if (size == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screenWidth > 0 && screenHeight > 0 && (size.Width > screenWidth || size.Height > screenHeight))
+        {
+            EngineLog.Info($"The window stays at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {size.Width}x{size.Height} does not fit the {screenWidth}x{screenHeight} screen.");
+            return;
+        }
+        Raylib.SetWindowSize(size.Width, size.Height);
     }
 
     private static Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

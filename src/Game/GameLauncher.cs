@@ -35,11 +35,14 @@ public static class GameLauncher
         var (width, height) = options.window ?? LaunchOptions.DefaultWindow;
         // The data folder and the first scene need no window: they are made ready while it opens, and it shows only once they are.
         var opened = false;
+        (int Width, int Height)? remembered = null;
         using var host = new DesktopHost(width, height, whileOpening: () =>
         {
             dataFolder.Open();
+            // A size asked for on the command line is for this launch only; otherwise the window opens as the player left it.
+            if (options.window is null) remembered = RememberedWindowSize.Read();
             opened = OpenFirstScene(options);
-        });
+        }, sizeToShow: () => remembered);
         if (!opened) return 1;
         // Closing the window takes a while; the profile is written meanwhile.
         host.windowClosing += StartupProfile.End;
@@ -49,6 +52,7 @@ public static class GameLauncher
             host.SaveScreenshot(options.screenshot);
             EngineLog.Info($"Screenshot saved to {Path.GetFullPath(options.screenshot)}");
         }
+        if (options.window is null && host.windowedSize is { } size && size != remembered) RememberedWindowSize.Write(size);
         return 0;
     }
 

@@ -31,7 +31,7 @@ public static class Program
             var level = r.GetValueOrDefault<string>();
             if (level is not ("info" or "warning" or "error")) r.AddError($"--log-level must be info, warning or error, not '{level}'.");
         });
-        var window = new Option<(int Width, int Height)?>("--window") { Description = "Size of the window in pixels (default 540x960).", HelpName = "WxH", CustomParser = ParseWindow };
+        var window = new Option<(int Width, int Height)?>("--window") { Description = "Size of the window in pixels for this launch (default: its size when last closed, at first 540x960).", HelpName = "WxH", CustomParser = ParseWindow };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it presses the screens' buttons and taps the side opposite each attack." };
         dataDir.Validators.Add(r =>
         {
@@ -71,13 +71,8 @@ public static class Program
     private static (int Width, int Height)? ParseWindow(ArgumentResult result)
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
-        var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 90 and <= 16384 && h is >= 160 and <= 16384)
-            return (w, h);
-        result.AddError($"--window must be WIDTHxHEIGHT in pixels, from 90x160 to 16384x16384, not '{text}'.");
+        if (WindowSize.TryParse(text, out var size)) return size;
+        result.AddError($"--window must be WIDTHxHEIGHT in pixels, {WindowSize.Range}, not '{text}'.");
         return null;
     }
 
