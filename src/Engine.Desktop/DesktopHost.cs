@@ -8,6 +8,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Longest frame the world is stepped by; a stall (dragging the window, a debugger) does not become one huge step.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The least size in pixels the window can be made.</summary>
+    public const int MinWidth = 90, MinHeight = 160;
+
     private readonly WindowInput _input = new();
     private readonly FrameTimeOverlay _overlay = new();
     private readonly LogicalSurface _surface;
@@ -54,7 +57,7 @@ public sealed class DesktopHost : IDisposable
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window could be opened. (Try xvfb-run, or --headless.)");
             // Escape is a game key, not a way out of the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(90, 160);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             if (sizeToShow?.Invoke() is { } size) Resize(size);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             _scene = new SceneRenderer(prepared.meshes);

@@ -1,12 +1,13 @@
 using System.Globalization;
+using Engine.Desktop;
 
 namespace Game;
 
 /// <summary>A window size written as WIDTHxHEIGHT in pixels, as the command line and the remembered setting give it.</summary>
 public static class WindowSize
 {
-    public const int MinWidth = 90;
-    public const int MinHeight = 160;
+    public const int MinWidth = DesktopHost.MinWidth;
+    public const int MinHeight = DesktopHost.MinHeight;
     public const int MaxSide = 16384;
 
     /// <summary>The range a size must lie in, for messages.</summary>

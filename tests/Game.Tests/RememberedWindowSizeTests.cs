@@ -32,19 +32,19 @@ public sealed class RememberedWindowSizeTests(ITestOutputHelper output) : IDispo
     }
 
     [SkippableTheory]
-    [InlineData(null, "")]
+    [InlineData(null, null)]
     [InlineData("99999x5", "is not WIDTHxHEIGHT")]
     [InlineData("wide", "is not WIDTHxHEIGHT")]
     [InlineData("16000x16000", "does not fit")]
-    public void Without_a_usable_remembered_size_the_window_opens_at_the_default_and_its_size_is_remembered(string? stored, string said)
+    public void Without_a_usable_remembered_size_the_window_opens_at_the_default_and_its_size_is_remembered(string? stored, string? said)
     {
         var x = XServer.Require();
         if (stored is not null) Remember(stored);
 
-        string log = "";
-        Assert.Equal((540, 960), Launch(x.display, out log));
+        Assert.Equal((540, 960), Launch(x.display, out var log));
 
-        Assert.Contains(said, log);
+        if (said is null) Assert.DoesNotContain("window size", log);
+        else Assert.Contains(said, log);
         Assert.DoesNotContain("[error]", log);
         Assert.Equal("540x960", Remembered());
     }
