@@ -1,18 +1,31 @@
 using System.Collections;
+using System.Diagnostics;
 using Engine;
 
 namespace Tarn;
 
 /// <summary>
-/// Copies the shipped files that the local file list does not record as current into the platform folder of the data root,
-/// rewriting the local list line by line, then reports completion and removes itself.
+/// Copies the shipped files that the local file list does not record as current, or whose copies are missing or damaged, into the
+/// platform folder of the data root, rewriting the local list line by line, then reports completion and removes itself.
+/// The whole run holds the data folder's lock, so a second process waits for the first one's copy and then finds it current.
 /// </summary>
 public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
 {
     public Action? onUnzipComplete;
     public Action<float, string>? loadingAction;
 
+    /// <summary>How long a run waits for another process's copy of the same data folder before it uses the folder as it is.</summary>
+    public float lockWaitSeconds = 60f;
+
+    // Below this the check takes a few milliseconds, less than handing it to another thread and polling it costs.
+    private const long INLINE_CHECK_BYTES = 4L << 20;
+
     private LocalFileListWriter? _localList;
+    private DataFolderLock? _lock;
+    private string? _partialFile;
+
+    // Copies that a folder has taken the place of: the repair removes the folder first, or the file could not go in.
+    private readonly HashSet<string> _foldersInPlace = new(StringComparer.Ordinal);
 
     public void Init(Action? onUnzipComplete, Action<float, string>? loadingAction)
     {
@@ -21,7 +34,11 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
         CopyToLocal();
     }
 
-    public void CopyToLocal() => ReadStreamingAssetFileList(ReadLocalFileList());
+    /// <summary>Takes the data folder's lock (waiting for another process's copy), then reads the local list and starts the run.</summary>
+    public void CopyToLocal() => StartRoutine(_CopyToLocal());
+
+    /// <summary>True while this run holds the data folder's lock.</summary>
+    public bool holdsLock => _lock is not null;
 
     /// <summary>Every line of the local file list, or none when there is no list.</summary>
     public List<string>? ReadLocalFileList()
@@ -44,6 +61,29 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
 
     public void StreamingAbCopyToLocal(OrderedDictionary<string, ResourceAb> dict) => StartRoutine(_StreamingAbCopyToLocal(dict));
 
+    private IEnumerator _CopyToLocal()
+    {
+        var path = ShippedFiles.LockFile;
+        var waited = Stopwatch.StartNew();
+        string? error;
+        while ((_lock = DataFolderLock.TryAcquire(path, out error)) is null && error is null)
+        {
+            if (waited.Elapsed.TotalSeconds >= lockWaitSeconds)
+            {
+                // Copying now could tear the other process's files; the folder is used as that process leaves it.
+                Log.Error("can't lock the data folder for the shipped copy:" + path + " (another process has held it for "
+                          + lockWaitSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s); nothing is copied");
+                Finish();
+                yield break;
+            }
+            yield return null;
+        }
+        // A folder that cannot hold a lock file still gets its copy; only a second process could then race it.
+        if (error is not null) Log.Warning("can't create the data folder's lock file:" + path + " " + error);
+        else ShippedFiles.DeleteStalePartialFiles();
+        ReadStreamingAssetFileList(ReadLocalFileList());
+    }
+
     private IEnumerator _ReadStreamingAssetFileList(List<string>? localAssets)
     {
         var read = UrlRead.Get(ResourcePathConfig.WWW_STREAMING_ASSET_PATH + ResourcePathConfig.PlatformPath + "/" + ResourcePathConfig.FILELIST_TXT);
@@ -57,14 +97,50 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
                 if (local is not null) dict[local.shortPath] = local;
             }
         }
+        var current = new List<ResourceAb>();
         if (read.succeeded)
-            MergeShipped(dict, read.text);
+            MergeShipped(dict, read.text, current);
         else
             Log.Error("can't read the shipped file list:" + read.url + " " + read.error);
+        if (current.Count > 0)
+        {
+            // The list says these copies are current; their bytes say whether they still are. A large set is read off the main thread.
+            var bytes = 0L;
+            foreach (var entry in current) bytes += Math.Max(0L, entry.size);
+            List<(ResourceAb entry, string problem)> damaged;
+            if (bytes <= INLINE_CHECK_BYTES)
+            {
+                damaged = FindDamaged(current);
+            }
+            else
+            {
+                var check = Task.Run(() => FindDamaged(current));
+                while (!check.IsCompleted) yield return null;
+                damaged = check.Result;
+            }
+            foreach (var (entry, problem) in damaged)
+            {
+                Log.Warning("repair the copied file:" + entry.shortPath + " (" + problem + ")");
+                entry.needCopy = true;
+                if (problem == CopiedFileCheck.FOLDER_IN_PLACE) _foldersInPlace.Add(entry.shortPath);
+            }
+        }
         StreamingAbCopyToLocal(dict);
     }
 
-    private static void MergeShipped(OrderedDictionary<string, ResourceAb> dict, string text)
+    private static List<(ResourceAb entry, string problem)> FindDamaged(List<ResourceAb> entries)
+    {
+        var damaged = new List<(ResourceAb, string)>();
+        foreach (var entry in entries)
+        {
+            var target = ShippedFiles.Target(entry.shortPath, out _);
+            if (target is null) continue;
+            if (CopiedFileCheck.Problem(target, entry.size, entry.crc32) is { } problem) damaged.Add((entry, problem));
+        }
+        return damaged;
+    }
+
+    private static void MergeShipped(OrderedDictionary<string, ResourceAb> dict, string text, List<ResourceAb> current)
     {
         if (text.Length == 0) return;
         using var reader = new StringReader(text);
@@ -81,6 +157,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
             {
                 local.needCopy = false;
                 shipped.needCopy = false;
+                current.Add(shipped);
             }
             dict[shipped.shortPath] = shipped;
         }
@@ -115,6 +192,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
                     Log.Error("can't read the shipped file:" + read.url + " " + read.error);
                     continue;
                 }
+                if (_foldersInPlace.Contains(entry.shortPath) && !RemoveFolder(target)) continue;
                 if (!WriteFile(target, read.bytes)) continue;
                 if (loadingAction is not null)
                 {
@@ -126,7 +204,21 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
             list.Dispose();
             _localList = null;
         }
-        onUnzipComplete?.Invoke();
+        Finish();
+    }
+
+    private void Finish()
+    {
+        try
+        {
+            // Still locked while the completion reads the manifest and the path list the run left.
+            onUnzipComplete?.Invoke();
+        }
+        finally
+        {
+            _lock?.Dispose();
+            _lock = null;
+        }
         if (_instance == this)
             Destroy();
         else
@@ -153,11 +245,26 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
         }
     }
 
-    private static bool WriteFile(string target, byte[] bytes)
+    private static bool RemoveFolder(string target)
     {
         try
         {
-            FileReplace.Write(target, ShippedFiles.PartialFile, bytes);
+            // The target was checked to lie below the platform folder with no link on the way; a link here goes, not what it points at.
+            if (Directory.Exists(target)) Directory.Delete(target, recursive: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("can't remove the folder in place of:" + target + " " + e.Message);
+            return false;
+        }
+    }
+
+    private bool WriteFile(string target, byte[] bytes)
+    {
+        try
+        {
+            FileReplace.Write(target, _partialFile ??= ShippedFiles.NewPartialFile(), bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -172,5 +279,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
         // A run stopped with its object keeps what it flushed; the handle must not stay open until finalisation.
         _localList?.Dispose();
         _localList = null;
+        _lock?.Dispose();
+        _lock = null;
     }
 }

@@ -8,7 +8,32 @@ internal static class ShippedFiles
 
     public static string PlatformFolder => ResourcePathConfig.LOCAL_ASSETBUNLE_ASSET_PATH + ResourcePathConfig.PlatformPath + "/";
 
-    public static string PartialFile => PlatformFolder + PARTIAL_FOLDER + "/copying";
+    /// <summary>The lock file that the copy holds for its whole run, directly in the data root.</summary>
+    public const string LOCK_FILE = "filelist.lock";
+
+    private const string PARTIAL_EXT = ".copying";
+
+    public static string PartialFolder => PlatformFolder + PARTIAL_FOLDER + "/";
+
+    public static string LockFile => ResourcePathConfig.LOCAL_ASSETBUNLE_ASSET_PATH + LOCK_FILE;
+
+    /// <summary>A working file of this process alone, so two copies in one data folder never write into each other's file.</summary>
+    public static string NewPartialFile() =>
+        PartialFolder + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8] + PARTIAL_EXT;
+
+    /// <summary>Deletes the working files that killed runs left behind; only safe while the data folder's lock is held.</summary>
+    public static void DeleteStalePartialFiles()
+    {
+        try
+        {
+            if (!Directory.Exists(PartialFolder)) return;
+            foreach (var file in Directory.EnumerateFiles(PartialFolder)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only litter: a later run tries again.
+        }
+    }
 
     /// <summary>The URL of the shipped file; each component is escaped so that '#', '%' or a space stays part of the name.</summary>
     public static string Source(string shortPath)

@@ -50,7 +50,7 @@ public sealed class InterruptedCopyTests(ITestOutputHelper output) : ResourceRoo
         Assert.InRange(progress.Count, Files - copied, Files);
         Assert.Equal(v2, LocalList());
         AssertListMatchesFiles();
-        Assert.False(File.Exists(Path.Combine(PlatformFolder, ".partial", "copying")));
+        Assert.Empty(WorkingFiles());
         for (var f = 0; f < Files; f++) Assert.Equal(Content(f, 2), File.ReadAllBytes(Path.Combine(PlatformFolder, ShortPath(f))));
         Assert.Empty(Errors);
     }
@@ -83,7 +83,6 @@ public sealed class InterruptedCopyTests(ITestOutputHelper output) : ResourceRoo
         var errors = child.StandardError.ReadToEndAsync();
         var copied = 0;
         var killed = false;
-        var partial = Path.Combine(PlatformFolder, ".partial", "copying");
         var reading = Task.Run(() =>
         {
             while (child.StandardOutput.ReadLine() is { } line)
@@ -93,7 +92,7 @@ public sealed class InterruptedCopyTests(ITestOutputHelper output) : ResourceRoo
                 copied++;
                 if (killed) continue;
                 // Aim at the worst moment: the next file is half-way, its working copy on disk but not yet renamed.
-                var midWrite = SpinWait.SpinUntil(() => File.Exists(partial), TimeSpan.FromSeconds(10));
+                var midWrite = SpinWait.SpinUntil(() => WorkingFiles().Length > 0, TimeSpan.FromSeconds(10));
                 // Process.Kill sends SIGKILL on POSIX: no handler, no flush, no finally runs in the child.
                 child.Kill();
                 killed = true;

@@ -32,11 +32,22 @@ public abstract class ResourceRoots : IDisposable
 
     protected string LocalListPath => Path.Combine(DataRoot, "filelist.txt");
 
+    protected string LockPath => Path.Combine(DataRoot, "filelist.lock");
+
+    /// <summary>The copy's working files left in the platform folder; a finished run leaves none.</summary>
+    protected string[] WorkingFiles()
+    {
+        var folder = Path.Combine(PlatformFolder, ".partial");
+        return Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+    }
+
     protected string ShippedFolder => Path.Combine(ShippedRoot, "Android", "Android");
 
     protected string[] Errors => Log.Errors.Select(e => e.Message).ToArray();
 
-    /// <summary>Puts a file in the shipped platform folder and gives its file-list line, with the digests the packer would write.</summary>
+    protected string[] Warnings => Log.Entries.Where(e => e.Severity == LogSeverity.Warning).Select(e => e.Message).ToArray();
+
+    /// <summary>Puts a file in the shipped platform folder and gives its file-list line, with the digests the packer writes (MD5, the CRC-32 of zip).</summary>
     protected string Ship(string shortPath, string content) => Ship(shortPath, Encoding.UTF8.GetBytes(content));
 
     protected string Ship(string shortPath, byte[] content)
@@ -48,7 +59,7 @@ public abstract class ResourceRoots : IDisposable
     }
 
     protected static string LineOf(string shortPath, byte[] content) =>
-        $"{shortPath} {Path.GetFileNameWithoutExtension(shortPath)} {Md5.GetMd5(content)} {CRC32.GetCRC32(content)} {content.Length}";
+        $"{shortPath} {Path.GetFileNameWithoutExtension(shortPath)} {Md5.GetMd5(content)} {System.IO.Hashing.Crc32.HashToUInt32(content)} {content.Length}";
 
     protected void WriteShippedList(params string[] lines)
     {

@@ -18,7 +18,7 @@ public sealed class ResourceUnzipTests : ResourceRoots
         Assert.Equal(lines, LocalList());
         Assert.Empty(Errors);
         Assert.Null(SceneObject.Find("ResourceUnzip"));
-        Assert.False(Directory.Exists(Path.Combine(PlatformFolder, ".partial", "copying")));
+        Assert.Empty(WorkingFiles());
     }
 
     [Fact]
@@ -27,15 +27,16 @@ public sealed class ResourceUnzipTests : ResourceRoots
         var lines = new[] { Ship("a.ab", "alpha"), Ship("b.ab", "beta") };
         WriteShippedList(lines);
         RunCopy();
-        // Only the lists are compared: a changed local file shows whether the second run copied it again.
-        File.WriteAllText(Path.Combine(PlatformFolder, "a.ab"), "edited");
+        var written = File.GetLastWriteTimeUtc(Path.Combine(PlatformFolder, "a.ab"));
+        File.SetLastWriteTimeUtc(Path.Combine(PlatformFolder, "a.ab"), written.AddDays(-1));
 
         var progress = RunCopy();
 
         Assert.Empty(progress);
-        Assert.Equal("edited", Local("a.ab"));
+        Assert.Equal(written.AddDays(-1), File.GetLastWriteTimeUtc(Path.Combine(PlatformFolder, "a.ab")));
         Assert.Equal(lines, LocalList());
         Assert.Empty(Errors);
+        Assert.Empty(Warnings);
     }
 
     [Theory]
@@ -174,7 +175,7 @@ public sealed class ResourceUnzipTests : ResourceRoots
         Assert.Equal([Target("a.ab"), Target("c.ab")], progress.Select(p => p.Path));
         Assert.Equal([a, c], LocalList());
         Assert.Single(Errors, e => e.StartsWith("can't write the file:" + Target("blocked.ab"), StringComparison.Ordinal));
-        Assert.False(File.Exists(Path.Combine(PlatformFolder, ".partial", "copying")));
+        Assert.Empty(WorkingFiles());
     }
 
     [Fact]
@@ -231,7 +232,7 @@ public sealed class ResourceUnzipTests : ResourceRoots
         // Written in place, the open file would now read as truncated or mixed; renamed into place, it still holds the old bytes.
         Assert.Equal(new string('o', 50_000), new StreamReader(oldReader).ReadToEnd());
         Assert.Equal(new string('n', 100_000), Local("a.ab"));
-        Assert.False(File.Exists(Path.Combine(PlatformFolder, ".partial", "copying")));
+        Assert.Empty(WorkingFiles());
     }
 
     [Fact]
@@ -264,7 +265,7 @@ public sealed class ResourceUnzipTests : ResourceRoots
         Assert.Equal([(0f, Target("ok/fine.ab"))], progress);
         Assert.Equal([safe], LocalList());
         Assert.Equal(hostile.Length, Errors.Count(e => e.StartsWith("refuse the unsafe path:", StringComparison.Ordinal)));
-        Assert.False(File.Exists(Path.Combine(PlatformFolder, ".partial", "copying")));
+        Assert.Empty(WorkingFiles());
     }
 
     private string ShipAt(string shortPath, string source)
@@ -274,10 +275,10 @@ public sealed class ResourceUnzipTests : ResourceRoots
         return LineOf(shortPath, "x"u8.ToArray());
     }
 
-    /// <summary>Every file outside <paramref name="excluded"/> with its length, the local list excepted (the run rewrites it by design).</summary>
+    /// <summary>Every file outside <paramref name="excluded"/> with its length, the local list and the lock file excepted (the run writes them by design).</summary>
     private string[] Snapshot(string root, string excluded) =>
         Directory.EnumerateFileSystemEntries(root, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0 })
-            .Where(p => !p.StartsWith(excluded + "/", StringComparison.Ordinal) && p != LocalListPath)
+            .Where(p => !p.StartsWith(excluded + "/", StringComparison.Ordinal) && p != LocalListPath && p != LockPath)
             .Select(p => p + (File.Exists(p) ? " " + new FileInfo(p).Length : "/"))
             .Order(StringComparer.Ordinal)
             .ToArray();
