@@ -41,11 +41,27 @@ public sealed class AssetBundleAsync : Async
     {
         Load();
         _bundleUrl = bundleUrl;
-        if (_hasLoad) return;
+        if (_hasLoad)
+        {
+            ReopenIfFailed();
+            return;
+        }
         var manager = AssetBundleManager.Instance;
         foreach (var name in manager.Dependent.GetDependent(bundleUrl)) denpentBundles.Add(manager.Load(name));
         manager.StartRoutine(_Load(bundleUrl, mGeneration));
         _hasLoad = true;
+    }
+
+    /// <summary>An open that found no archive (a missing or damaged file) is tried again, below it first, so a repaired file opens.</summary>
+    private void ReopenIfFailed()
+    {
+        if (!_isDone || assetbundle is not null) return;
+        // Marked first: a dependency list that leads back here ends at this handle.
+        _isDone = false;
+        _progress = 0f;
+        req = null;
+        foreach (var dependent in denpentBundles) dependent.ReopenIfFailed();
+        AssetBundleManager.Instance.StartRoutine(_Load(_bundleUrl, mGeneration));
     }
 
     public override void Unload()

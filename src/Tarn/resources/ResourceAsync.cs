@@ -54,6 +54,7 @@ public class ResourceAsync<T> : Async where T : class
 
     private void LoadAssetFromBundle(string path)
     {
+        if (_isDone && resourceObj is null && assetBundleAsync is not null) Retry();
         if (assetBundleAsync is not null)
         {
             AssetBundleManager.Instance.Load(assetBundleAsync.bundleUrl);
@@ -69,6 +70,20 @@ public class ResourceAsync<T> : Async where T : class
         assetBundleAsync = AssetBundleManager.Instance.Load(entry.assetbunleName + ResourcePathConfig.AB_EXT);
         mBundleRefs = 1;
         manager.StartRoutine(_LoadAssetFromBundle(assetBundleAsync, entry.assetName));
+    }
+
+    /// <summary>
+    /// A load that delivered nothing gives back its archive references and starts over, so an archive repaired since then is opened
+    /// afresh instead of the failure being handed out again for good.
+    /// </summary>
+    private void Retry()
+    {
+        var manager = AssetBundleManager.Instance;
+        for (; mBundleRefs > 0; mBundleRefs--) manager.Unload(assetBundleAsync!);
+        assetBundleAsync = null;
+        _isDone = false;
+        _progress = 0f;
+        _Current = null;
     }
 
     private IEnumerator _LoadAssetFromBundle(AssetBundleAsync bundle, string assetName)

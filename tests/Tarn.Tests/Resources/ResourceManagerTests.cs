@@ -115,6 +115,39 @@ public sealed class ResourceManagerTests : ArchiveRoots
         Assert.Equal(callbacks > 0, Resources.cached[path].isDone);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_request_after_a_missing_archive_was_put_back_opens_it_afresh_and_delivers(bool anotherPathHoldsTheArchive)
+    {
+        WriteLevel();
+        Ready();
+        var file = Path.Combine(PlatformFolder, "level.ab");
+        var saved = File.ReadAllBytes(file);
+        File.Delete(file);
+        var delivered = new List<string?>();
+        byte[]? blob = [0];
+
+        Resources.Load<string>("Config/Levels", delivered.Add);
+        // A second path of the same archive keeps the failed archive handle in use while the first path asks again.
+        if (anotherPathHoldsTheArchive) Resources.Load<byte[]>("Data/Blob", b => blob = b);
+        Settle(() => delivered.Count == 1 && (!anotherPathHoldsTheArchive || blob is null));
+        Assert.Null(delivered[0]);
+        File.WriteAllBytes(file, saved);
+
+        Resources.Load<string>("Config/Levels", delivered.Add);
+        Settle(() => delivered.Count == 2);
+
+        Assert.Equal("five levels", delivered[1]);
+        Assert.True(Cached("level.ab").assetbundle is { isOpen: true });
+        Assert.Single(Errors, e => e == "[Assetbundle] can't load resoure:Config/Levels");
+        // Both requests hold a reference on the path, the one that delivered nothing too.
+        AssetsInterface.Unload(delivered[1]);
+        AssetsInterface.Unload(delivered[1]);
+        if (anotherPathHoldsTheArchive) Assert.True(Archives.cached.ContainsKey("level.ab"), "the other path's reference was given back too");
+        else Assert.Empty(Archives.cached);
+    }
+
     [Fact]
     public void A_path_held_as_one_kind_is_left_alone_by_requests_of_another_kind()
     {
