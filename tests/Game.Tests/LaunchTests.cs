@@ -99,6 +99,71 @@ public sealed class LaunchTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
+    private static readonly string[] CopiedFiles = ["audio.ab", "Android", "pathlist.txt", "Config/Level.bytes"];
+
+    public static TheoryData<string, string> Damages()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var file in CopiedFiles)
+            foreach (var damage in new[] { "deleted", "emptied", "halved", "random bytes", "a folder" })
+                cases.Add(file, damage);
+        cases.Add("Android/", "deleted");
+        cases.Add("filelist.txt", "deleted");
+        return cases;
+    }
+
+    private void Damage(string file, string damage)
+    {
+        var path = file switch
+        {
+            "Android/" => Path.Combine(_dataRoot, "Android"),
+            "filelist.txt" => Path.Combine(_dataRoot, "filelist.txt"),
+            _ => DataFile(file),
+        };
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+            return;
+        }
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case "deleted": File.Delete(path); break;
+            case "emptied": File.WriteAllBytes(path, []); break;
+            case "halved": File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]); break;
+            case "random bytes":
+                new Random(7).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            default:
+                File.Delete(path);
+                Directory.CreateDirectory(path);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Copied_content_damaged_between_launches_is_repaired_at_the_next_one_which_plays_level_1_with_its_sounds(string file, string damage)
+    {
+        RunToStartScreen(Launch());
+        World.Reset();
+        Damage(file, damage);
+
+        var (_, copied) = RunToStartScreen(Launch());
+
+        var repairs = _log.Entries.Where(e => e.Severity == LogSeverity.Warning && e.Message.StartsWith("repair the copied file:", StringComparison.Ordinal)).ToArray();
+        var damaged = file switch { "Android/" => CopiedFiles, "filelist.txt" => [], _ => new[] { file } };
+        Assert.Equal(damaged.Order(StringComparer.Ordinal), repairs.Select(r => r.Message["repair the copied file:".Length..].Split(' ')[0]).Order(StringComparer.Ordinal));
+        Assert.Equal(file == "filelist.txt" ? CopiedFiles.Length : damaged.Length, copied);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+        var shipped = Path.Combine(AppPaths.shippedAssetsRoot, "Android", "Android");
+        foreach (var copy in CopiedFiles) Assert.Equal(File.ReadAllBytes(Path.Combine(shipped, copy)), File.ReadAllBytes(DataFile(copy)));
+        Assert.NotNull(SceneObject.Find("Race_01"));
+        Assert.True(ShippedSounds.current is { strike: not null, beHit: not null }, "the fighter's clips were not loaded");
+        Assert.True(Tarn.Audio.Instance.BgChannel is { isPlaying: true }, "the music does not play");
+    }
+
     [Fact]
     public void After_an_update_of_the_shipped_table_the_next_launch_copies_just_that_file_and_plays_its_values()
     {

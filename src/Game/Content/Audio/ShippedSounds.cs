@@ -16,6 +16,9 @@ public sealed class ShippedSounds : Component
 
     private const float MusicVolume = 0.45f;
 
+    /// <summary>How long the loading screen waits for the fighter's clips before the game goes on without them.</summary>
+    public const float LoadDeadlineSeconds = 10f;
+
     private static ShippedSounds? _current;
 
     static ShippedSounds() => World.OnReset(static () => _current = null);
@@ -26,7 +29,7 @@ public sealed class ShippedSounds : Component
     /// <summary>The sounds of this run, or none before the start-up made them (levels opened directly, as tests do, keep the built-in clips).</summary>
     public static ShippedSounds? current => _current != null ? _current : null;
 
-    /// <summary>True once both fighter clips have been asked for and delivered (or found missing).</summary>
+    /// <summary>True once both fighter clips have been delivered, found missing, or waited for past the deadline.</summary>
     public bool loaded { get; private set; }
 
     /// <summary>Makes the sounds' object and the audio channels, and starts loading the fighter's clips.</summary>
@@ -52,12 +55,35 @@ public sealed class ShippedSounds : Component
 
     private IEnumerator LoadClips()
     {
-        var strikeLoad = AssetsInterface.Load<AudioClip>(SoundSynth.StrikePath);
-        var beHitLoad = AssetsInterface.Load<AudioClip>(SoundSynth.BeHitPath);
-        yield return strikeLoad;
-        yield return beHitLoad;
-        strike = strikeLoad.Current as AudioClip;
-        beHit = beHitLoad.Current as AudioClip;
+        var strikeLoad = Request(SoundSynth.StrikePath);
+        var beHitLoad = Request(SoundSynth.BeHitPath);
+        // A handle may stay pending for good (the resource layer leaves such requests open); the game does not wait on it for ever.
+        var started = FrameTime.unscaledTime;
+        while ((strikeLoad is { isDone: false } || beHitLoad is { isDone: false }) && FrameTime.unscaledTime - started < LoadDeadlineSeconds)
+            yield return null;
+        strike = Take(strikeLoad, SoundSynth.StrikePath);
+        beHit = Take(beHitLoad, SoundSynth.BeHitPath);
+        if (strike is not null && beHit is not null) EngineLog.Info($"Loaded the sounds {SoundSynth.StrikePath} and {SoundSynth.BeHitPath}.");
         loaded = true;
+    }
+
+    /// <summary>The clip's load, or none (reported) when the path list does not name it, so no request is left pending.</summary>
+    private static Async? Request(string path)
+    {
+        if (ResourceManager.Instance.ResourcePathInfo.TryGetResourcePath(path, out _)) return AssetsInterface.Load<AudioClip>(path);
+        EngineLog.Error($"The sound {path} is not in the shipped path list; the game plays without it.");
+        return null;
+    }
+
+    private static AudioClip? Take(Async? load, string path)
+    {
+        if (load is null) return null;
+        if (!load.isDone)
+        {
+            EngineLog.Error($"The sound {path} did not load within {LoadDeadlineSeconds:0} s; the game plays without it.");
+            return null;
+        }
+        // A load that finished with nothing was reported by the resource layer, naming the path.
+        return load.Current as AudioClip;
     }
 }
