@@ -12,7 +12,10 @@ AppPaths.Configure(args[0], args[1]);
 var host = new HeadlessHost();
 var done = false;
 ResourceUnzip.Instance.Init(() => done = true, (_, target) => Console.Out.WriteLine("PROGRESS " + target));
-if (!host.RunUntil(() => done, 100_000))
+// Real time, not a step count: a run may wait for another process's copy of the same folder.
+var started = System.Diagnostics.Stopwatch.StartNew();
+while (!done && started.Elapsed < TimeSpan.FromMinutes(2)) host.Step();
+if (!done)
 {
     Console.Error.WriteLine("the copy did not complete");
     return 1;
