@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Publishing;
+
+/// <summary>
+/// The game as `dotnet publish` leaves it, framework-dependent and self-contained: started from another folder on a fresh data
+/// folder, it copies its shipped content, loads its sounds and opens level 1 without an error; the build output stays as it was.
+/// </summary>
+[Collection("Publishing")]
+public sealed class PublishedGameTests : IDisposable
+{
+    private readonly string _top = Directory.CreateTempSubdirectory("tarn-published-").FullName;
+
+    public void Dispose() => Directory.Delete(_top, recursive: true);
+
+    public static TheoryData<string, string[]> Forms() => new()
+    {
+        { "framework-dependent", [] },
+        { "self-contained", ["-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_published_game_started_elsewhere_on_a_fresh_data_folder_reaches_level_1_with_its_sounds(string form, string[] publishArgs)
+    {
+        var repo = RepoRoot.Find();
+        var output = Path.Combine(_top, form);
+        var buildOutput = Path.Combine(repo, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
+        var before = File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : (DateTime?)null;
+
+        var (code, log) = Run(Dotnet, repo, TimeSpan.FromMinutes(4), ["publish", Path.Combine(repo, "src", "Game"), "-o", output, "-v", "q", .. publishArgs]);
+        Assert.True(code == 0, "the publish failed:\n" + log);
+
+        Assert.True(File.Exists(Path.Combine(output, "ShippedAssets", "Android", "filelist.txt")), "the published folder has no shipped content");
+        Assert.Equal(before, File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : null);
+        var elsewhere = Directory.CreateDirectory(Path.Combine(_top, "elsewhere")).FullName;
+        var dataRoot = Path.Combine(_top, form + "-data");
+
+        var (gameCode, gameOutput) = Run(Path.Combine(output, OperatingSystem.IsWindows() ? "Game.exe" : "Game"), elsewhere, TimeSpan.FromMinutes(1),
+            ["--headless", "--frames", "120", "--data-dir", dataRoot]);
+
+        Assert.True(gameCode == 0, "the published game failed:\n" + gameOutput);
+        var lines = File.ReadAllLines(Path.Combine(dataRoot, "log.txt"));
+        Assert.DoesNotContain(lines, l => l.Contains(" E ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("Copied 4 shipped file(s) into the data folder.", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Loaded the sounds", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("Analytics: progression start level1", StringComparison.Ordinal));
+    }
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static (int Code, string Output) Run(string program, string workingDirectory, TimeSpan timeout, string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["NO_COLOR"] = "1";
+        // A publish inside a test run must not inherit the test host's build settings.
+        start.Environment.Remove("MSBuildExtensionsPath");
+        start.Environment.Remove("MSBUILD_EXE_PATH");
+        start.Environment.Remove("MSBuildSDKsPath");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{program} did not finish within {timeout}.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
