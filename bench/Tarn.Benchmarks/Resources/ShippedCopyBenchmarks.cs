@@ -34,7 +34,7 @@ public class ShippedCopyBenchmarks
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(_plainTarget, shortPath))!);
-            lines.Add($"{shortPath} file{f} {Md5.GetMd5(bytes)} {CRC32.GetCRC32(bytes)} {bytes.Length}");
+            lines.Add($"{shortPath} file{f} {Md5.GetMd5(bytes)} {System.IO.Hashing.Crc32.HashToUInt32(bytes)} {bytes.Length}");
         }
         File.WriteAllLines(Path.Combine(shippedRoot, "Android", "filelist.txt"), lines);
         var dataRoot = Path.Combine(_top, "data");

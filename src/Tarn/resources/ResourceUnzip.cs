@@ -130,13 +130,19 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
 
     private static List<(ResourceAb entry, string problem)> FindDamaged(List<ResourceAb> entries)
     {
-        var damaged = new List<(ResourceAb, string)>();
+        var checkedEntries = new List<ResourceAb>(entries.Count);
+        var files = new List<(string, long, uint)>(entries.Count);
         foreach (var entry in entries)
         {
-            var target = ShippedFiles.Target(entry.shortPath, out _);
-            if (target is null) continue;
-            if (CopiedFileCheck.Problem(target, entry.size, entry.crc32) is { } problem) damaged.Add((entry, problem));
+            // An unsafe path is refused, with its reason, when the copy comes to it.
+            if (ShippedFiles.Target(entry.shortPath, out _) is not { } target) continue;
+            checkedEntries.Add(entry);
+            files.Add((target, entry.size, entry.crc32));
         }
+        var problems = CopiedFileCheck.Problems(files);
+        var damaged = new List<(ResourceAb, string)>();
+        for (var i = 0; i < problems.Length; i++)
+            if (problems[i] is { } problem) damaged.Add((checkedEntries[i], problem));
         return damaged;
     }
 

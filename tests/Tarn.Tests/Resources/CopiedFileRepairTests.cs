@@ -83,6 +83,50 @@ public sealed class CopiedFileRepairTests : ResourceRoots
         Assert.Null(CopiedFileCheck.Problem(path, Alpha.Length, System.IO.Hashing.Crc32.HashToUInt32(Alpha)));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(CopiedFileCheck.CHUNK_SIZE - 1)]
+    [InlineData(CopiedFileCheck.CHUNK_SIZE)]
+    [InlineData(CopiedFileCheck.CHUNK_SIZE + 1)]
+    [InlineData(5 * CopiedFileCheck.CHUNK_SIZE + 17)]
+    public void The_checksum_of_a_file_hashed_in_chunks_is_the_checksum_of_its_bytes(int length)
+    {
+        var bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        var path = Path.Combine(Top, "chunked");
+        File.WriteAllBytes(path, bytes);
+        var crc = System.IO.Hashing.Crc32.HashToUInt32(bytes);
+
+        Assert.Null(CopiedFileCheck.Problem(path, length, crc));
+        Assert.NotNull(CopiedFileCheck.Problem(path, length, crc ^ 1));
+        if (length > 1)
+        {
+            var cut = length / 3;
+            Assert.Equal(crc, Crc32Join.Combine(System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(0, cut)), System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(cut)), length - cut));
+        }
+    }
+
+    [Fact]
+    public void Files_checked_together_are_each_answered_in_their_own_place()
+    {
+        var good = new byte[3 * CopiedFileCheck.CHUNK_SIZE + 5];
+        new Random(3).NextBytes(good);
+        var bad = good.ToArray();
+        bad[2 * CopiedFileCheck.CHUNK_SIZE + 100] ^= 0x10;
+        File.WriteAllBytes(Path.Combine(Top, "good"), good);
+        File.WriteAllBytes(Path.Combine(Top, "bad"), bad);
+        var crc = System.IO.Hashing.Crc32.HashToUInt32(good);
+
+        var problems = CopiedFileCheck.Problems([(Path.Combine(Top, "good"), good.Length, crc), (Path.Combine(Top, "bad"), good.Length, crc),
+            (Path.Combine(Top, "absent"), 1, 0), (Path.Combine(Top, "good"), good.Length, crc)]);
+
+        Assert.Null(problems[0]);
+        Assert.StartsWith("CRC-32", problems[1], StringComparison.Ordinal);
+        Assert.Equal("missing", problems[2]);
+        Assert.Null(problems[3]);
+    }
+
     [Fact]
     public void A_set_too_large_to_check_inline_is_checked_off_the_main_thread_and_repaired_the_same_way()
     {
