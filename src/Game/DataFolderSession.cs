@@ -42,6 +42,18 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
         AppPaths.Configure(options.dataDir);
         _log = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
         EngineLog.AddSink(_log);
+        WriteVersionLine();
+    }
+
+    /// <summary>Opens this launch's log, on the console and in the file, whatever the least severity: an error-only log handed in
+    /// with a fault still names its build. Written once the folder is accepted, so a refused folder's one line stays the only one.</summary>
+    private static void WriteVersionLine()
+    {
+        // Nothing else logs yet: a windowed launch's main thread is opening its window, which writes no log entries.
+        var least = EngineLog.MinimumSeverity;
+        EngineLog.MinimumSeverity = LogSeverity.Information;
+        EngineLog.Info(Program.VersionLine);
+        EngineLog.MinimumSeverity = least;
     }
 
     public void Dispose()

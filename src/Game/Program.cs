@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Game;
 
@@ -9,6 +10,16 @@ public static class Program
 {
     /// <summary>Exit code of a command line that cannot be used: an unknown option or a bad value.</summary>
     public const int UsageError = 2;
+
+    /// <summary>The game's name as players see it.</summary>
+    public const string Title = "Tarn Fighter";
+
+    /// <summary>The build's version, as set once in Directory.Build.props; <c>--version</c> prints the same text.</summary>
+    public static string Version { get; } =
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The line every launch's log opens with, so a log handed in with a fault names the build it came from.</summary>
+    public static string VersionLine => $"{Title} {Version}";
 
     public static int Main(string[] args)
     {

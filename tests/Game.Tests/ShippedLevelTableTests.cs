@@ -3,7 +3,7 @@ using Game.Content.Levels;
 
 namespace Game.Tests;
 
-/// <summary>The level table a player can tune: the copied <c>Config/Level.bytes</c> read by a headless run of the game, edited, damaged and missing.</summary>
+/// <summary>The level tables read by a headless run of the game: the copied <c>Config/Level.bytes</c>, and the player's tuning table <c>Config/Level.txt</c> over it, edited and damaged.</summary>
 [Collection("World")]
 public sealed class ShippedLevelTableTests : IDisposable
 {
@@ -23,6 +23,15 @@ public sealed class ShippedLevelTableTests : IDisposable
 
     private string Table => Path.Combine(_dataRoot, "Android", "Config", "Level.bytes");
 
+    private string Tuning => Path.Combine(_dataRoot, "Config", "Level.txt");
+
+    /// <summary>The player's tuning table, begun as a copy of the shipped one.</summary>
+    private void StartTuning()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Tuning)!);
+        File.Copy(Table, Tuning, overwrite: true);
+    }
+
     /// <summary>The game's own headless run, as a new process would start it, long enough to reach level 1.</summary>
     private void RunGame()
     {
@@ -40,10 +49,10 @@ public sealed class ShippedLevelTableTests : IDisposable
 
     private void EditRow(int level, Func<string[], string[]> edit)
     {
-        var lines = File.ReadAllLines(Table);
+        var lines = File.ReadAllLines(Tuning);
         var i = Array.FindIndex(lines, 3, l => l.StartsWith(level + "\t", StringComparison.Ordinal));
         lines[i] = string.Join('\t', edit(lines[i].Split('\t')));
-        File.WriteAllLines(Table, lines);
+        File.WriteAllLines(Tuning, lines);
     }
 
     [Fact]
@@ -57,9 +66,11 @@ public sealed class ShippedLevelTableTests : IDisposable
     }
 
     [Fact]
-    public void An_edited_table_changes_level_ones_enemy_hit_points_and_fighter_hit_points_on_the_next_launch()
+    public void A_tuning_table_changes_level_ones_enemy_hit_points_and_fighter_hit_points_on_the_next_launch_and_keeps_its_edit()
     {
         RunGame();
+        var copied = File.ReadAllBytes(Table);
+        StartTuning();
         EditRow(1, cells => [cells[0], "150", cells[2], cells[3], cells[4], "{70,10,20,10,90}"]);
 
         RunGame();
@@ -67,14 +78,32 @@ public sealed class ShippedLevelTableTests : IDisposable
         Assert.Equal([70, 10, 20, 10, 90], EnemyHps());
         Assert.Equal(150, FighterHp());
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
-        // The copy keeps the player's edit: the shipped file did not change, so it is not copied again.
-        Assert.Contains("{70,10,20,10,90}", File.ReadAllText(Table));
+        Assert.True(_log.Contains(LogSeverity.Information, "The levels 1, 2, 3, 4, 5 are tuned by " + Tuning));
+        // The shipped copy is the shipped file still, so nothing is repaired, and the tuning table is the player's to keep.
+        Assert.Equal(copied, File.ReadAllBytes(Table));
+        Assert.False(_log.Contains(LogSeverity.Warning, "repair"));
+        Assert.Contains("{70,10,20,10,90}", File.ReadAllText(Tuning));
+    }
+
+    [Fact]
+    public void An_edit_of_the_copied_table_itself_is_repaired_with_one_warning_and_the_shipped_values_play()
+    {
+        RunGame();
+        File.WriteAllText(Table, File.ReadAllText(Table).Replace("{10,10,20,10,20}", "{70,10,20,10,20}", StringComparison.Ordinal));
+        _log.Clear();
+
+        RunGame();
+
+        Assert.Equal(LevelTable.Get(1).enemies.Select(e => e.hp), EnemyHps());
+        Assert.True(_log.Contains(LogSeverity.Warning, "repair the copied file:Config/Level.bytes (CRC-32"));
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
     [Fact]
     public void A_later_level_takes_its_row_too()
     {
         RunGame();
+        StartTuning();
         EditRow(2, cells => [cells[0], "75", "3.5", "1.2", "6", "{11,12,13,14,15}"]);
         RunGame();
 
@@ -92,24 +121,28 @@ public sealed class ShippedLevelTableTests : IDisposable
         { "a bad cell", "bad cell", "level 1: fighterHp must be a whole number above 0" },
         { "too few enemies", "few", "level 1: enemyHp must list 5 hit points" },
         { "a zero hit point", "zero", "level 1: every enemy hit point count must be above 0" },
-        { "a short row", "short", "has no row for level 1" },
-        { "binary junk", "junk", "has no row for level 1" },
-        { "no file", "missing", "The level table Config/Level.bytes cannot be read" },
+        { "a short row", "short", "the row is dropped" },
+        { "binary junk", "junk", "holds no level rows" },
+        { "a folder", "folder", "cannot be read" },
     };
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_or_missing_table_logs_an_error_and_level_one_keeps_its_built_in_values(string name, string damage, string error)
+    public void A_damaged_tuning_table_logs_an_error_and_level_one_keeps_its_shipped_values(string name, string damage, string error)
     {
         RunGame();
+        StartTuning();
         switch (damage)
         {
             case "bad cell": EditRow(1, cells => [cells[0], "lots", .. cells[2..]]); break;
             case "few": EditRow(1, cells => [.. cells[..5], "{10,10}"]); break;
             case "zero": EditRow(1, cells => [.. cells[..5], "{10,0,20,10,20}"]); break;
             case "short": EditRow(1, cells => cells[..3]); break;
-            case "junk": File.WriteAllBytes(Table, [0xFF, 0xFE, 0x00, 0x9C, 0x12, 0x80, 0x00, 0x01]); break;
-            case "missing": File.Delete(Table); break;
+            case "junk": File.WriteAllBytes(Tuning, [0xFF, 0xFE, 0x00, 0x9C, 0x12, 0x80, 0x00, 0x01]); break;
+            case "folder":
+                File.Delete(Tuning);
+                Directory.CreateDirectory(Tuning);
+                break;
         }
         _log.Clear();
 
@@ -120,6 +153,6 @@ public sealed class ShippedLevelTableTests : IDisposable
         Assert.Equal(LevelTable.Get(1).fighterHp, FighterHp());
         Assert.True(UI.UIManager.FindPanel<StartPanel>() is { IsShow: true }, name + ": the start screen did not show");
         // The damage may cost more rows than level 1's; every error it causes is about the table.
-        Assert.All(_log.Errors, e => Assert.Matches("Level.bytes|the row is dropped|can't parse", e.Message));
+        Assert.All(_log.Errors, e => Assert.Matches("Level.txt|the row is dropped|can't parse", e.Message));
     }
 }

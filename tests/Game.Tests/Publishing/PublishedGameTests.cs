@@ -6,7 +6,7 @@ namespace Game.Tests.Publishing;
 /// The game as `dotnet publish` leaves it, framework-dependent and self-contained: started from another folder on a fresh data
 /// folder, it copies its shipped content, loads its sounds and opens level 1 without an error; the build output stays as it was.
 /// </summary>
-[Collection("Publishing")]
+[Collection(Repository.PublishingCollection)]
 public sealed class PublishedGameTests : IDisposable
 {
     private readonly string _top = Directory.CreateTempSubdirectory("tarn-published-").FullName;
@@ -23,7 +23,7 @@ public sealed class PublishedGameTests : IDisposable
     [MemberData(nameof(Forms))]
     public void A_published_game_started_elsewhere_on_a_fresh_data_folder_reaches_level_1_with_its_sounds(string form, string[] publishArgs)
     {
-        var repo = RepoRoot.Find();
+        var repo = Repository.Root;
         var output = Path.Combine(_top, form);
         var buildOutput = Path.Combine(repo, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
         var before = File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : (DateTime?)null;

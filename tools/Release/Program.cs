@@ -1,0 +1,1 @@
+return Release.ReleaseCli.Run(args, Console.Out, Console.Error);
