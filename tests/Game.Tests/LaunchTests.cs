@@ -165,6 +165,34 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void Shipped_content_whose_path_list_lacks_a_sound_reports_it_once_and_the_game_plays_on_without_it()
+    {
+        // A shipped root like the build's, but its path list names no strike sound: nothing can repair that.
+        var shippedRoot = Path.Combine(_dataRoot, "shipped");
+        foreach (var file in Directory.GetFiles(AppPaths.shippedAssetsRoot, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(shippedRoot, Path.GetRelativePath(AppPaths.shippedAssetsRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        var platform = Path.Combine(shippedRoot, "Android", "Android");
+        var pathList = File.ReadAllLines(Path.Combine(platform, "pathlist.txt")).Where(l => !l.StartsWith(SoundSynth.StrikePath + " ", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(platform, "pathlist.txt"), string.Join("\n", pathList) + "\n");
+        var bytes = File.ReadAllBytes(Path.Combine(platform, "pathlist.txt"));
+        var listFile = Path.Combine(shippedRoot, "Android", "filelist.txt");
+        File.WriteAllLines(listFile, File.ReadAllLines(listFile).Select(l => l.StartsWith("pathlist.txt ", StringComparison.Ordinal)
+            ? $"pathlist.txt pathlist {Md5.GetMd5(bytes)} {System.IO.Hashing.Crc32.HashToUInt32(bytes)} {bytes.Length}"
+            : l));
+
+        RunToStartScreen(Launch(shippedRoot));
+
+        var error = Assert.Single(_log.Errors);
+        Assert.Equal($"The sound {SoundSynth.StrikePath} is not in the shipped path list; the game plays without it.", error.Message);
+        Assert.True(ShippedSounds.current is { strike: null, beHit: not null, loaded: true });
+        Assert.NotNull(SceneObject.Find("Race_01"));
+    }
+
+    [Fact]
     public void After_an_update_of_the_shipped_table_the_next_launch_copies_just_that_file_and_plays_its_values()
     {
         var content = Path.Combine(_dataRoot, "content");
