@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Game.Tests.Publishing;
 
 /// <summary>
-/// The game as `dotnet publish` leaves it, framework-dependent and self-contained: started from another folder on a fresh data
+/// The game as `dotnet publish` leaves it, framework-dependent, self-contained and as a single file: started from another folder on a fresh data
 /// folder, it copies its shipped content, loads its sounds and opens level 1 without an error; the build output stays as it was.
 /// </summary>
 [Collection(Repository.PublishingCollection)]
@@ -17,6 +17,7 @@ public sealed class PublishedGameTests : IDisposable
     {
         { "framework-dependent", [] },
         { "self-contained", ["-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained"] },
+        { "single-file", ["-p:PublishSingleFile=true"] },
     };
 
     [Theory]
