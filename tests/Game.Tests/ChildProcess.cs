@@ -20,15 +20,34 @@ internal static class ChildProcess
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
-        start.Environment["NO_COLOR"] = "1";
         foreach (var (name, value) in environment) start.Environment[name] = value;
-        using var process = Process.Start(start)!;
+        return Collect(start, Path.GetFileName(dll), timeout);
+    }
+
+    /// <summary>Runs an executable of its own (a published game, the SDK) from <paramref name="workingDirectory"/>.</summary>
+    public static (int Code, string Output) RunExecutable(string program, string workingDirectory, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Collect(start, program, timeout);
+    }
+
+    private static (int Code, string Output) Collect(ProcessStartInfo start, string name, TimeSpan timeout)
+    {
+        start.Environment["NO_COLOR"] = "1";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(name + " did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(dll)} did not finish within {timeout}.");
+            throw new TimeoutException($"{name} did not finish within {timeout}.");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Game.Tests.Publishing;
 
 /// <summary>
@@ -29,7 +27,7 @@ public sealed class PublishedGameTests : IDisposable
         var buildOutput = Path.Combine(repo, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
         var before = File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : (DateTime?)null;
 
-        var (code, log) = Run(Dotnet, repo, TimeSpan.FromMinutes(4), ["publish", Path.Combine(repo, "src", "Game"), "-o", output, "-v", "q", .. publishArgs]);
+        var (code, log) = ChildProcess.RunExecutable(Dotnet, repo, TimeSpan.FromMinutes(4), ["publish", Path.Combine(repo, "src", "Game"), "-o", output, "-v", "q", .. publishArgs]);
         Assert.True(code == 0, "the publish failed:\n" + log);
 
         Assert.True(File.Exists(Path.Combine(output, "ShippedAssets", "Android", "filelist.txt")), "the published folder has no shipped content");
@@ -37,7 +35,7 @@ public sealed class PublishedGameTests : IDisposable
         var elsewhere = Directory.CreateDirectory(Path.Combine(_top, "elsewhere")).FullName;
         var dataRoot = Path.Combine(_top, form + "-data");
 
-        var (gameCode, gameOutput) = Run(Path.Combine(output, OperatingSystem.IsWindows() ? "Game.exe" : "Game"), elsewhere, TimeSpan.FromMinutes(1),
+        var (gameCode, gameOutput) = ChildProcess.RunExecutable(Path.Combine(output, OperatingSystem.IsWindows() ? "Game.exe" : "Game"), elsewhere, TimeSpan.FromMinutes(1),
             ["--headless", "--frames", "120", "--data-dir", dataRoot]);
 
         Assert.True(gameCode == 0, "the published game failed:\n" + gameOutput);
@@ -49,30 +47,4 @@ public sealed class PublishedGameTests : IDisposable
     }
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-
-    private static (int Code, string Output) Run(string program, string workingDirectory, TimeSpan timeout, string[] args)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workingDirectory,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["NO_COLOR"] = "1";
-        // A publish inside a test run must not inherit the test host's build settings.
-        start.Environment.Remove("MSBuildExtensionsPath");
-        start.Environment.Remove("MSBUILD_EXE_PATH");
-        start.Environment.Remove("MSBuildSDKsPath");
-        using var process = Process.Start(start) ?? throw new InvalidOperationException(program + " did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish within {timeout}.");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
 }

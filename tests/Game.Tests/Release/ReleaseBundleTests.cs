@@ -88,14 +88,14 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
         Skip.IfNot(OperatingSystem.IsLinux(), "the linux-x64 bundle runs only on Linux");
         RequireBuilt();
         var unpacked = Directory.CreateDirectory(Path.Combine(_scratch, "unpacked")).FullName;
-        var (tarCode, tarOutput) = Run("tar", _scratch, "-xzf", run.Archive("linux-x64"), "-C", unpacked);
+        var (tarCode, tarOutput) = ChildProcess.RunExecutable("tar", _scratch, TimeSpan.FromMinutes(2), "-xzf", run.Archive("linux-x64"), "-C", unpacked);
         Assert.True(tarCode == 0, tarOutput);
         var game = Path.Combine(unpacked, ReleaseRun.TopFolder("linux-x64"), "Game");
         Assert.Equal(AnyExecute, File.GetUnixFileMode(game) & AnyExecute);
 
         var data = Path.Combine(_scratch, "data");
         var elsewhere = Directory.CreateDirectory(Path.Combine(_scratch, "elsewhere")).FullName;
-        var (code, log) = Run(game, elsewhere, "--headless", "--frames", "300", "--data-dir", data);
+        var (code, log) = ChildProcess.RunExecutable(game, elsewhere, TimeSpan.FromMinutes(2), "--headless", "--frames", "300", "--data-dir", data);
 
         output.WriteLine(log);
         Assert.Equal(0, code);
@@ -151,26 +151,4 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
     private static bool IsMacArm64(byte[] head) =>
         head.Length >= 8 && BinaryPrimitives.ReadUInt32LittleEndian(head) == 0xFEEDFACF
         && BinaryPrimitives.ReadUInt32LittleEndian(head.AsSpan(4)) == 0x0100000C;
-
-    private static (int Code, string Output) Run(string program, string workingDirectory, params string[] args)
-    {
-        var start = new ProcessStartInfo(program)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workingDirectory,
-        };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["NO_COLOR"] = "1";
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{program} did not finish within 2 minutes");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
 }

@@ -71,15 +71,7 @@ public sealed class InterruptedCopyTests(ITestOutputHelper output) : ResourceRoo
     /// <summary>Runs the copy in a child process and kills it while it writes the file after its first copied one.</summary>
     private (bool Killed, int Copied) KillAfterFirstCopy(string runner)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { runner, DataRoot, ShippedRoot }) start.ArgumentList.Add(a);
-        start.Environment["NO_COLOR"] = "1";
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the copy runner did not start");
+        using var child = StartCopyRunner(runner, DataRoot);
         var errors = child.StandardError.ReadToEndAsync();
         var copied = 0;
         var killed = false;

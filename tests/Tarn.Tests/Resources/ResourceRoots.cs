@@ -94,6 +94,20 @@ public abstract class ResourceRoots : IDisposable
 
     protected string Target(string shortPath) => DataRoot + "/Android/" + shortPath;
 
+    /// <summary>The copy of <see cref="ShippedRoot"/> into <paramref name="dataRoot"/> in a process of its own (the copy runner next to the tests).</summary>
+    protected System.Diagnostics.Process StartCopyRunner(string runner, string dataRoot)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { runner, dataRoot, ShippedRoot }) start.ArgumentList.Add(a);
+        start.Environment["NO_COLOR"] = "1";
+        return System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the copy runner did not start");
+    }
+
     public void Dispose()
     {
         AppPaths.Configure(Fresh.ScratchDataRoot);

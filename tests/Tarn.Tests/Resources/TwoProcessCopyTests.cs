@@ -46,7 +46,7 @@ public sealed class TwoProcessCopyTests : ResourceRoots
     {
         var folder = Path.Combine(Top, "pair" + pair);
         Directory.CreateDirectory(folder);
-        var children = new[] { Start(runner, folder), Start(runner, folder) };
+        var children = new[] { StartCopyRunner(runner, folder), StartCopyRunner(runner, folder) };
         var failures = new List<string>();
         var copies = new List<int>();
         foreach (var child in children)
@@ -70,19 +70,6 @@ public sealed class TwoProcessCopyTests : ResourceRoots
         if (copies.Count == 2 && copies.Order().SequenceEqual([0, Files]) is false)
             failures.Add($"pair {pair}: the two runs copied {copies[0]} and {copies[1]} files, not {Files} and 0");
         return (folder, failures);
-    }
-
-    private Process Start(string runner, string dataRoot)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { runner, dataRoot, ShippedRoot }) start.ArgumentList.Add(a);
-        start.Environment["NO_COLOR"] = "1";
-        return Process.Start(start) ?? throw new InvalidOperationException("the copy runner did not start");
     }
 
     /// <summary>Every shipped file whose copy differs from it, and a local list that is not the shipped one.</summary>
