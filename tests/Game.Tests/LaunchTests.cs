@@ -193,6 +193,25 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void While_another_copy_of_the_game_fills_the_data_folder_the_loading_screen_says_so_and_then_goes_on()
+    {
+        Directory.CreateDirectory(_dataRoot);
+        var other = Tarn.DataFolderLock.TryAcquire(Path.Combine(_dataRoot, "filelist.lock"), out _);
+        Assert.NotNull(other);
+        var start = Launch();
+        _host.RunFrames(20);
+
+        Assert.Equal(ShippedStart.WaitingCaption, start.transform.Find(LoadingScene.LabelPath)!.sceneObject.GetComponent<Text>()!.text);
+        Assert.Null(SceneObject.Find("Race_01"));
+        other.Dispose();
+
+        var (_, copied) = RunToStartScreen(start);
+
+        Assert.Equal(4, copied);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
     public void After_an_update_of_the_shipped_table_the_next_launch_copies_just_that_file_and_plays_its_values()
     {
         var content = Path.Combine(_dataRoot, "content");

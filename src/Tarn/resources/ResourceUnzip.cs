@@ -40,6 +40,11 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     /// <summary>True while this run holds the data folder's lock.</summary>
     public bool holdsLock => _lock is not null;
 
+    /// <summary>True while a run waits for another process's copy of the same data folder; a loading screen can say so.</summary>
+    public static bool IsWaitingForLock => _instance != null && _instance._waitingForLock;
+
+    private bool _waitingForLock;
+
     /// <summary>Every line of the local file list, or none when there is no list.</summary>
     public List<string>? ReadLocalFileList()
     {
@@ -68,8 +73,10 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
         string? error;
         while ((_lock = DataFolderLock.TryAcquire(path, out error)) is null && error is null)
         {
+            _waitingForLock = true;
             if (waited.Elapsed.TotalSeconds >= lockWaitSeconds)
             {
+                _waitingForLock = false;
                 // Copying now could tear the other process's files; the folder is used as that process leaves it.
                 Log.Error("can't lock the data folder for the shipped copy:" + path + " (another process has held it for "
                           + lockWaitSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s); nothing is copied");
@@ -78,6 +85,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
             }
             yield return null;
         }
+        _waitingForLock = false;
         // A folder that cannot hold a lock file still gets its copy; only a second process could then race it.
         if (error is not null) Log.Warning("can't create the data folder's lock file:" + path + " " + error);
         else ShippedFiles.DeleteStalePartialFiles();

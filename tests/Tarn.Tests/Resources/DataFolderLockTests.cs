@@ -20,6 +20,7 @@ public sealed class DataFolderLockTests : ResourceRoots
         Host.RunFrames(30);
 
         Assert.Equal((0, 0), (done, progress.Count));
+        Assert.True(ResourceUnzip.IsWaitingForLock);
         Assert.False(File.Exists(LocalListPath), "the waiting run touched the local list");
         // What the holder does meanwhile is what the waiting run must build on.
         Directory.CreateDirectory(PlatformFolder);
@@ -28,6 +29,7 @@ public sealed class DataFolderLockTests : ResourceRoots
         other.Dispose();
         Assert.True(Host.RunUntil(() => done > 0, 200), "the run did not go on once the lock was free");
 
+        Assert.False(ResourceUnzip.IsWaitingForLock);
         Assert.Equal([Target("b.ab")], progress);
         Assert.Equal(lines, LocalList());
         Assert.Empty(Errors);

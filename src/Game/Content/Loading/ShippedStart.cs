@@ -23,9 +23,17 @@ public sealed class ShippedStart : Component
     /// <summary>True once the first level has been asked for.</summary>
     public bool finished { get; private set; }
 
+    /// <summary>The label while another copy of the game fills the same data folder.</summary>
+    public const string WaitingCaption = "Waiting for another copy of the game";
+
     public static string Caption(float progress) => "Loading " + ((int)MathF.Round(progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     protected override void Start() => ResourceManager.Instance.Init(OnResourcesReady, OnFileCopied);
+
+    protected override void Update()
+    {
+        if (label != null && ResourceUnzip.IsWaitingForLock) label.text = WaitingCaption;
+    }
 
     private void OnFileCopied(float progress, string file)
     {
