@@ -38,6 +38,20 @@ public sealed class PlaytestTests : IDisposable
         Assert.All(other.Append(first), r => Assert.False(r.stalled));
     }
 
+    /// <summary>Seeded novice games of the hardest level in which a late counter once met the next wind-up: two attack triggers were
+    /// queued, the red zone and the swing came from one side while the hit check used the other, and slow motion ran with no warning.</summary>
+    [Theory]
+    [InlineData(-2094211827)]
+    [InlineData(-1561663354)]
+    [InlineData(640423773)]
+    public void The_red_zone_the_swing_and_the_hit_check_are_one_side_and_slow_motion_always_comes_with_the_warning(int seed)
+    {
+        var result = PlaytestGame.Play(LevelTable.Count, PlayerProfile.Novice, seed);
+
+        Assert.False(result.stalled);
+        Assert.Equal((0, 0), (result.lyingFrames, result.blindSlowFrames));
+    }
+
     [Fact]
     public void The_dodge_window_is_the_wind_up_to_the_strike_in_slow_motion_to_within_a_frame()
     {

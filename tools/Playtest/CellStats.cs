@@ -15,6 +15,15 @@ public sealed class CellStats
 
     public int errorsLogged { get; private set; }
 
+    /// <summary>Frames, over every game, whose red zone, swing and hit check were not one side.</summary>
+    public int lyingFrames { get; private set; }
+
+    /// <summary>Frames, over every game, of slow motion with no warning on screen.</summary>
+    public int blindSlowFrames { get; private set; }
+
+    /// <summary>Games with at least one lying or blind slow-motion frame.</summary>
+    public int gamesWithLies { get; private set; }
+
     public double winRate => games == 0 ? 0 : (double)wins / games;
 
     public (double low, double high) winInterval => WilsonInterval.Of(wins, games);
@@ -31,6 +40,9 @@ public sealed class CellStats
         if (result.won) wins++;
         if (result.stalled) stalls++;
         errorsLogged += result.errorsLogged;
+        lyingFrames += result.lyingFrames;
+        blindSlowFrames += result.blindSlowFrames;
+        if (result.lyingFrames + result.blindSlowFrames > 0) gamesWithLies++;
         _hpSum += result.hpLeft;
         _secondsSum += result.realSeconds;
     }

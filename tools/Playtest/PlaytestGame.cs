@@ -99,7 +99,8 @@ public static class PlaytestGame
         var startedAt = FrameTime.unscaledTime;
         var ended = host.RunUntil(EndShown, (int)MathF.Ceiling(StallSeconds / FixedDelta));
         var won = ended && UIManager.FindPanel<WinPanel>() is { IsShow: true };
-        return new GameResult(won, !ended, Math.Max(0, fighter.mHP), FrameTime.unscaledTime - startedAt, errors.errors);
+        return new GameResult(won, !ended, Math.Max(0, fighter.mHP), FrameTime.unscaledTime - startedAt, errors.errors,
+            host.monitor.lyingFrames, host.monitor.blindSlowFrames);
     }
 
     private static Contral Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>() ?? throw new InvalidOperationException("The level has no fighter.");

@@ -23,7 +23,8 @@ public static class ResultTable
     }
 
     private static string Faults(CellStats s) =>
-        (s.stalls > 0 ? Inv($", {s.stalls} STALLED") : "") + (s.errorsLogged > 0 ? Inv($", {s.errorsLogged} ERRORS LOGGED") : "");
+        (s.stalls > 0 ? Inv($", {s.stalls} STALLED") : "") + (s.errorsLogged > 0 ? Inv($", {s.errorsLogged} ERRORS LOGGED") : "")
+        + (s.gamesWithLies > 0 ? Inv($", WARNING LIED in {s.gamesWithLies} games ({s.lyingFrames} frames of another side, {s.blindSlowFrames} of slow motion without a warning)") : "");
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,15 +11,17 @@ internal sealed class Stepper
 
     public Stepper(SimulatedPlayer? player) => _player = player;
 
+    public ExchangeMonitor monitor { get; } = new();
+
     public void Step()
     {
         _player?.BeforeStep(FrameTime.unscaledTime);
         _host.Step();
         FrameWatchdog.Beat();
-        if (_player == null) return;
         // A level load replaces the fighter; a destroyed one compares as absent.
         if (_fighter == null) _fighter = SceneObject.Find("Race_01")?.GetComponent<Contral>();
-        _player.AfterStep(_fighter?.mEnemy, FrameTime.unscaledTime);
+        monitor.AfterStep(_fighter);
+        _player?.AfterStep(_fighter?.mEnemy, FrameTime.unscaledTime);
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds (checked before each step); false if it did not within <paramref name="maxFrames"/>.</summary>

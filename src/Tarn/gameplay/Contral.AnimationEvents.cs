@@ -7,6 +7,7 @@ public partial class Contral
     /// <summary>The fighter's strike hits the current enemy.</summary>
     public void PlayDamage()
     {
+        _counterPending = false;
         if (mEnemy == null) return;
         var rotation = mPlayerChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
         SpawnHitEffect(mEnemy.transform.position + mEnemyOffeset, rotation);
@@ -16,6 +17,9 @@ public partial class Contral
     /// <summary>Back to the middle lane in front of a living enemy.</summary>
     public void ReturnToMiddle()
     {
+        // The clip or the recoil is over; a counter that never struck (its clip cut short) no longer holds the next exchange.
+        _counterPending = false;
+        _recoiling = false;
         if (mEnemy == null || mEnemy.mHp <= 0) return;
         transform.position = mJustKillEnemy ? new Vector3(transform.position.X, 0f, 0f) : mCurrentMiddle;
         mPlayerInMiddle = true;

@@ -44,6 +44,13 @@ public partial class Contral : Component
     [NonCopied] private Action? _flashOff;
     [NonCopied] private Action? _playFail;
 
+    // The last exchange is still resolving: a counter launched whose blow has not landed, or a blow taken whose recoil runs.
+    private bool _counterPending;
+    private bool _recoiling;
+
+    /// <summary>True once the fighter's last counter has landed and its last recoil has played out: the next wind-up may start.</summary>
+    public bool IsReadyForExchange => !_counterPending && !_recoiling;
+
     /// <summary>Lane chosen by the player and side of an enemy's attack.</summary>
     public enum Choice
     {
@@ -79,6 +86,7 @@ public partial class Contral : Component
         else
         {
             RaceAnimator?.SetTrigger("BeHit");
+            _recoiling = true;
             DelayManager.Instance.AddDelay(0.5f, _returnToMiddle);
         }
         Flash();
@@ -133,6 +141,7 @@ public partial class Contral : Component
             RaceAnimator?.SetTrigger("Attack_R");
             transform.rotation = MathUtil.Euler(0f, 45f, 0f);
         }
+        _counterPending = true;
         if (mEnemy != null && mEnemy.mHp == 10) mJustKillEnemy = true;
     }
 

@@ -5,13 +5,26 @@ public partial class Enemy
 {
     public void StartHit() => mStartHit = true;
 
-    public void AtkRedBox_1_on() => AtkRedBox1?.SetActive(true);
+    // A clip of the other side than the exchange's can only be a stale one: it neither warns nor strikes.
+    public void AtkRedBox_1_on()
+    {
+        if (mEnemyChioce == Contral.Choice.Left) AtkRedBox1?.SetActive(true);
+    }
 
-    public void AtkRedBox_2_on() => AtkRedBox2?.SetActive(true);
+    public void AtkRedBox_2_on()
+    {
+        if (mEnemyChioce == Contral.Choice.Right) AtkRedBox2?.SetActive(true);
+    }
 
-    public void AtkCollider_1_on() => OpenStrike(mAtkCollider1);
+    public void AtkCollider_1_on()
+    {
+        if (mEnemyChioce == Contral.Choice.Left) OpenStrike(mAtkCollider1);
+    }
 
-    public void AtkCollider_2_on() => OpenStrike(mAtkCollider2);
+    public void AtkCollider_2_on()
+    {
+        if (mEnemyChioce == Contral.Choice.Right) OpenStrike(mAtkCollider2);
+    }
 
     public void AtkCollider_1_off() => EndStrike(AtkRedBox1, mAtkCollider1);
 

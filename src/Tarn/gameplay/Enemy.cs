@@ -31,6 +31,8 @@ public partial class Enemy : Component
     private static readonly Color HitFlash = new(0.3f, 0.3f, 0.3f, 1f);
     private static readonly Color NoFlash = new(0f, 0f, 0f, 1f);
     private static readonly string[] AttackTriggers = ["E_Attack1", "E_Attack2"];
+    private const string IdleState = "Idle";
+    private const string BeHitTrigger = "BeHit";
 
     [NonCopied] private Action? _flashOff;
     [NonCopied] private Action? _destroySelf;
@@ -52,7 +54,7 @@ public partial class Enemy : Component
         CloseStrike();
         mHp -= 10;
         if (mHp <= 0) PlayDie();
-        else EnemyAnimator?.SetTrigger("BeHit");
+        else EnemyAnimator?.SetTrigger(BeHitTrigger);
         if (mMaterial != null)
         {
             mMaterial.SetColor(Material.FlashColor, HitFlash);
@@ -123,20 +125,34 @@ public partial class Enemy : Component
     protected override void Update()
     {
         if (mDead || !mStartHit) return;
-        if (mContral != null && !mContral.PlayerIsDeath && mContral.IsTouchEnemy && mContral.mPlayerInMiddle && mCanNextHit) AttackPlay();
+        if (mContral != null && !mContral.PlayerIsDeath && mContral.IsTouchEnemy && mContral.mPlayerInMiddle && mCanNextHit
+            && IsAtRest() && mContral.IsReadyForExchange) AttackPlay();
         if (mOpenCheckHit) CheckHit();
     }
+
+    /// <summary>
+    /// One attack at a time: the last exchange's swing or recoil has played out, so the trigger set now is the one the controller takes
+    /// next. A trigger set earlier would wait in the controller and could start a swing from the other side later.
+    /// </summary>
+    private bool IsAtRest() =>
+        EnemyAnimator is not { enabled: true } animator
+        || (animator.currentStateName == IdleState && !animator.isInTransition && !animator.IsTriggerSet(BeHitTrigger));
 
     private void AttackPlay()
     {
         a = AttackSides.Next(1, 3);
-        AtkRedBox1?.SetActive(false);
-        AtkRedBox2?.SetActive(false);
         SetCollider(mAtkCollider1, false);
         SetCollider(mAtkCollider2, false);
         mOpenCheckHit = false;
         mEnemyChioce = a == 1 ? Contral.Choice.Left : Contral.Choice.Right;
-        EnemyAnimator?.SetTrigger(AttackTriggers[a - 1]);
+        // The warning comes with the slow motion, on the side the swing and the hit check use.
+        AtkRedBox1?.SetActive(a == 1);
+        AtkRedBox2?.SetActive(a == 2);
+        if (EnemyAnimator != null)
+        {
+            foreach (var trigger in AttackTriggers) EnemyAnimator.ResetTrigger(trigger);
+            EnemyAnimator.SetTrigger(AttackTriggers[a - 1]);
+        }
         FrameTime.timeScale = mEnemySlowRate;
         mCanNextHit = false;
         if (mContral != null)
