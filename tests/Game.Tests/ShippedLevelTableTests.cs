@@ -118,9 +118,9 @@ public sealed class ShippedLevelTableTests : IDisposable
     public static TheoryData<string, string, string> Damages() => new()
     {
         // name, what the file becomes ({row1}: level 1's row as shipped), part of the error
-        { "a bad cell", "bad cell", "level 1: fighterHp must be a whole number above 0" },
+        { "a bad cell", "bad cell", "level 1: fighterHp 0 is outside 10 to 500 (a whole number); the shipped value is used" },
         { "too few enemies", "few", "level 1: enemyHp must list 5 hit points" },
-        { "a zero hit point", "zero", "level 1: every enemy hit point count must be above 0" },
+        { "a zero hit point", "zero", "level 1: enemyHp[2] 0 is outside 10 to 200 (a whole number); the shipped value is used" },
         { "a short row", "short", "the row is dropped" },
         { "binary junk", "junk", "holds no level rows" },
         { "a folder", "folder", "cannot be read" },

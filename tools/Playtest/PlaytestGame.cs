@@ -24,20 +24,21 @@ public static class PlaytestGame
     private static readonly string ScratchDataRoot = Path.Combine(Path.GetTempPath(), "tarn-playtest-" + Environment.ProcessId);
 
     /// <summary>Plays level <paramref name="level"/> with a simulated player; <paramref name="seed"/> fixes the enemy's sides and the player's reactions and mistakes.</summary>
-    public static GameResult Play(int level, PlayerProfile profile, int seed)
+    /// <param name="levels">Levels that replace the built-in table, as a tuned table would; none keeps the built-in one.</param>
+    public static GameResult Play(int level, PlayerProfile profile, int seed, IReadOnlyList<LevelSettings>? levels = null)
     {
         FrameWatchdog.game = $"level {level} with the {profile.name} player, game seed {seed}";
-        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: false, new SimulatedPlayer(profile, new Random(Seeds.Player(seed))));
+        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: false, new SimulatedPlayer(profile, new Random(Seeds.Player(seed))), levels);
         GoToLevel(host, level);
         PressStart(host);
         return PlayOut(host, errors);
     }
 
     /// <summary>Plays level <paramref name="level"/> with the game's own bot (<c>--autoplay</c>), which presses the start button itself.</summary>
-    public static GameResult PlayWithBot(int level, int seed)
+    public static GameResult PlayWithBot(int level, int seed, IReadOnlyList<LevelSettings>? levels = null)
     {
         FrameWatchdog.game = $"level {level} with the bot, game seed {seed}";
-        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: true, player: null);
+        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: true, player: null, levels);
         GoToLevel(host, level);
         var fighter = Fighter();
         if (!host.RunUntil(() => fighter.mStartGame, ScreenFrames)) return new GameResult(false, true, fighter.mHP, 0f, errors.errors);
@@ -52,7 +53,7 @@ public static class PlaytestGame
         if (Directory.Exists(ScratchDataRoot)) Directory.Delete(ScratchDataRoot, true);
     }
 
-    private static (Stepper, ErrorCounter) Boot(int sidesSeed, bool autoplay, SimulatedPlayer? player)
+    private static (Stepper, ErrorCounter) Boot(int sidesSeed, bool autoplay, SimulatedPlayer? player, IReadOnlyList<LevelSettings>? levels)
     {
         var errors = new ErrorCounter();
         EngineLog.SetSinks(errors);
@@ -64,6 +65,7 @@ public static class PlaytestGame
         // The launcher's order: conveniences, content, then the first scene.
         GameExtras.Install(autoplay);
         GameContent.Register();
+        if (levels is not null) LevelSceneBuilder.Register(levels);
         if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) throw new InvalidOperationException("The first scene did not load.");
         return (host, errors);
     }

@@ -29,9 +29,21 @@ internal sealed class SimulatedPlayer
         _random = random;
     }
 
+    // Players who do not look press a pointer of their own, so the start screen's press is left alone.
+    private const int BlindPointerId = 1;
+    private const int MashPeriodFrames = 7;
+    private const int MashHeldFrames = 2;
+    private int _blindFrames;
+    private bool _inLevel;
+
     /// <summary>Feeds this frame's input; call before each step with the real time at which the step's frame starts.</summary>
     public void BeforeStep(float frameStart)
     {
+        if (_profile.style != TapStyle.Watches)
+        {
+            BlindPress();
+            return;
+        }
         if (_pressed)
         {
             TouchInput.SetPointer(PointerId, _pressedAt, false);
@@ -44,9 +56,19 @@ internal sealed class SimulatedPlayer
         _pressed = true;
     }
 
+    private void BlindPress()
+    {
+        if (!_inLevel) return;
+        var at = new Vector2(Screen.width * 0.25f, Screen.height * 0.45f);
+        var down = _profile.style == TapStyle.HoldsOneSide || _blindFrames % MashPeriodFrames < MashHeldFrames;
+        TouchInput.SetPointer(BlindPointerId, at, down);
+        _blindFrames++;
+    }
+
     /// <summary>Looks at the frame just shown; <paramref name="shownAt"/> is the real time at its end.</summary>
     public void AfterStep(Enemy? facing, float shownAt)
     {
+        _inLevel |= facing != null;
         var left = facing?.AtkRedBox1 is { activeInHierarchy: true };
         var right = facing?.AtkRedBox2 is { activeInHierarchy: true };
         var shown = left || right;

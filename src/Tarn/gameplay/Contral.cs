@@ -44,6 +44,11 @@ public partial class Contral : Component
     [NonCopied] private Action? _flashOff;
     [NonCopied] private Action? _playFail;
 
+    /// <summary>Real seconds after a tap too early in which a tap is too early as well.</summary>
+    public float mEarlyTapPause = 0.3f;
+
+    private float _earlyTapUntil = float.NegativeInfinity;
+
     // The last exchange is still resolving: a counter launched whose blow has not landed, or a blow taken whose recoil runs.
     private bool _counterPending;
     private bool _recoiling;
@@ -186,18 +191,44 @@ public partial class Contral : Component
         }
         // Only a fighter standing at a living enemy takes taps: between a kill and the run on, nothing would bring it back from a side lane.
         if (!IsTouchEnemy || mEnemy == null || mEnemy.mDead) return;
-        if (TouchInput.touchCount > 0 && IsTouchLeft(TouchInput.GetTouch(0).position.X) && !mPlayerHasMadeChoice)
+        // A tap is a fresh press: a press held from before the wind-up is not a guess made for it.
+        if (!FreshPress(out var x)) return;
+        if (mPlayerHasMadeChoice || mEnemy.mCanNextHit || FrameTime.unscaledTime < _earlyTapUntil)
+        {
+            // Outside a wind-up a tap does nothing but say so, and the next one waits a moment: mashing is not a way to guess the side.
+            _earlyTapUntil = FrameTime.unscaledTime + mEarlyTapPause;
+            EarlyTap?.Invoke();
+            return;
+        }
+        if (IsTouchLeft(x))
         {
             GoLeft();
             ID = 1;
             MakeChoice(Choice.Left);
         }
-        if (TouchInput.touchCount > 0 && !IsTouchLeft(TouchInput.GetTouch(0).position.X) && !mPlayerHasMadeChoice)
+        else
         {
             GoRight();
             ID = 2;
             MakeChoice(Choice.Right);
         }
+    }
+
+    /// <summary>A tap came while no wind-up waits for one: before it, or after this exchange's choice or blow.</summary>
+    [field: NonCopied]
+    public event Action? EarlyTap;
+
+    private static bool FreshPress(out float x)
+    {
+        for (var i = 0; i < TouchInput.touchCount; i++)
+        {
+            var touch = TouchInput.GetTouch(i);
+            if (touch.phase != TouchPhase.Began) continue;
+            x = touch.position.X;
+            return true;
+        }
+        x = 0f;
+        return false;
     }
 
     private static string ProgressionName() => "level" + SceneControl.mCurrentScene.ToString(System.Globalization.CultureInfo.InvariantCulture);

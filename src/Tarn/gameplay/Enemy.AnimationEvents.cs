@@ -63,6 +63,8 @@ public partial class Enemy
 
     private void EndStrike(SceneObject? redBox, Collider? strike)
     {
+        // A strike opened and closed within one frame (a quick clip at a low frame rate) still checks the fighter's lane once.
+        if (mOpenCheckHit) CheckHit();
         redBox?.SetActive(false);
         SetCollider(strike, false);
         mOpenCheckHit = false;

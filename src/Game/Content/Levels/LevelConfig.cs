@@ -27,18 +27,15 @@ public static class LevelConfig
         {
             var builtIn = LevelTable.Get(n);
             levels[n - 1] = builtIn;
-            if (tuned is not null && tuned.TryGetValue(n, out var tunedRow) && Use(tunedRow, builtIn, TuningFileName, n, "the shipped values") is { } fromTuning)
+            if (shipped is not null)
             {
+                if (!shipped.TryGetValue(n, out var row))
+                    EngineLog.Error($"The level table {FileName} has no row for level {n}; its built-in values are used.");
+                else if (Use(row, builtIn, FileName, n, "its built-in values") is { } fromShipped)
+                    levels[n - 1] = fromShipped;
+            }
+            if (tuned is not null && tuned.TryGetValue(n, out var tunedRow) && Use(tunedRow, levels[n - 1], TuningFileName, n, "the shipped values") is { } fromTuning)
                 levels[n - 1] = fromTuning;
-                continue;
-            }
-            if (shipped is null) continue;
-            if (!shipped.TryGetValue(n, out var row))
-            {
-                EngineLog.Error($"The level table {FileName} has no row for level {n}; its built-in values are used.");
-                continue;
-            }
-            if (Use(row, builtIn, FileName, n, "its built-in values") is { } fromShipped) levels[n - 1] = fromShipped;
         }
         if (tuned is { Count: > 0 }) EngineLog.Info($"The levels {string.Join(", ", tuned.Keys.Order())} are tuned by {TuningPath}.");
         return levels;
@@ -77,27 +74,37 @@ public static class LevelConfig
         }
     }
 
-    /// <summary>The level tuned by <paramref name="row"/>, or none with one error naming the file and the fallback.</summary>
-    private static LevelSettings? Use(LevelRow row, LevelSettings builtIn, string file, int n, string fallback)
+    /// <summary>
+    /// <paramref name="fallback"/> tuned by <paramref name="row"/>: each value in its column's range replaces the fallback's, each value
+    /// outside it is refused with one error naming level, column and range. None when the row lists a wrong number of enemies.
+    /// </summary>
+    private static LevelSettings? Use(LevelRow row, LevelSettings fallback, string file, int n, string fallbackName)
     {
-        if (Problem(row, builtIn) is not { } problem)
-            return LevelTable.Tuned(builtIn, row.fighterHp, row.fighterSpeed, row.enemySpeed, row.enemySpacing, row.enemyHp!);
-        EngineLog.Error($"The level table {file}, level {n}: {problem}; {fallback} are used.");
-        return null;
-    }
-
-    private static string? Problem(LevelRow row, LevelSettings builtIn)
-    {
-        if (row.fighterHp <= 0) return "fighterHp must be a whole number above 0";
-        if (!Positive(row.fighterSpeed)) return "fighterSpeed must be a number above 0";
-        if (!Positive(row.enemySpeed)) return "enemySpeed must be a number above 0";
-        if (!Positive(row.enemySpacing)) return "enemySpacing must be a number above 0";
+        var count = fallback.enemies.Count;
         // As many enemies as the built-in level: the HUD's kill bar counts them.
-        var count = builtIn.enemies.Count;
-        if (row.enemyHp is not { } hps || hps.Length != count) return $"enemyHp must list {count} hit points, as {{10,20,...}}";
-        if (hps.Any(hp => hp <= 0)) return "every enemy hit point count must be above 0";
-        return null;
+        if (row.enemyHp is not { } hps || hps.Length != count)
+        {
+            EngineLog.Error($"The level table {file}, level {n}: enemyHp must list {count} hit points, as {{10,20,...}}; {fallbackName} are used.");
+            return null;
+        }
+        var fighterHp = Pick(file, n, fallbackName, LevelColumns.Refusal("fighterHp", row.fighterHp, LevelColumns.FighterHp), row.fighterHp, fallback.fighterHp);
+        var fighterSpeed = Pick(file, n, fallbackName, LevelColumns.Refusal("fighterSpeed", row.fighterSpeed, LevelColumns.FighterSpeed), row.fighterSpeed, fallback.fighterSpeed);
+        var enemySpeed = Pick(file, n, fallbackName, LevelColumns.Refusal("enemySpeed", row.enemySpeed, LevelColumns.EnemySpeed), row.enemySpeed, fallback.enemySpeed);
+        var spacing = Pick(file, n, fallbackName, LevelColumns.Refusal("enemySpacing", row.enemySpacing, LevelColumns.EnemySpacing), row.enemySpacing, LevelTable.SpacingOf(fallback));
+        var enemyHps = new int[count];
+        for (var i = 0; i < count; i++)
+            enemyHps[i] = Pick(file, n, fallbackName, LevelColumns.Refusal($"enemyHp[{i + 1}]", hps[i], LevelColumns.EnemyHp), hps[i], fallback.enemies[i].hp);
+        return LevelTable.Tuned(fallback, fighterHp, fighterSpeed, enemySpeed, spacing, enemyHps);
     }
 
-    private static bool Positive(float value) => float.IsFinite(value) && value > 0f;
+    private static T Pick<T>(string file, int n, string fallbackName, string? refusal, T value, T fallback)
+    {
+        if (refusal is null) return value;
+        EngineLog.Error($"The level table {file}, level {n}: {refusal}; {Singular(fallbackName)} is used.");
+        return fallback;
+    }
+
+    /// <summary>"its built-in values" → "its built-in value": one column falls back, not the row.</summary>
+    private static string Singular(string fallbackName) => fallbackName.EndsWith("values", StringComparison.Ordinal) ? fallbackName[..^1] : fallbackName;
+
 }
