@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Frames per second and frame time in the window's corner, refreshed twice a second.</summary>
+/// <summary>Frames per second and frame time in the window's bottom-left corner, refreshed twice a second.</summary>
 internal sealed class FrameTimeOverlay
 {
     private const float RefreshSeconds = 0.5f;
@@ -32,7 +32,8 @@ internal sealed class FrameTimeOverlay
     {
         if (!visible) return;
         var size = MathF.Max(14f, box.height / 40f);
-        var origin = new Vector2(box.x + size * 0.5f, box.y + size * 0.5f);
+        // The bottom-left corner: the top corners hold the game's health and cash, and the bottom middle its buttons.
+        var origin = new Vector2(box.x + size * 0.5f, box.y + box.height - size * 1.5f);
         var text = _text.AsSpan(0, _length);
         var extent = _glyphs.Measure(font, text, size, 1f);
         Raylib.DrawRectangleV(origin - new Vector2(size * 0.25f), extent + new Vector2(size * 0.5f), new Raylib_cs.Color(0, 0, 0, 160));

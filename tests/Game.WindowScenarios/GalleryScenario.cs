@@ -9,9 +9,11 @@ namespace Game.WindowScenarios;
 /// <summary>Screenshots of the moments a player sees, at a fixed step: the start, a wind-up, the fighter's blow, a kill, a hit taken, the win screen, and a defeat on the next level with the bot switched off.</summary>
 internal static class GalleryScenario
 {
-    public static int Run(string outDir, ScenarioReport report)
+    public static int Run(string outDir, ScenarioReport report, string windowSize)
     {
-        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true);
+        var size = windowSize.Split('x');
+        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true,
+            int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
         using var window = host;
         if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
 

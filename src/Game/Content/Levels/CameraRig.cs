@@ -20,7 +20,8 @@ public static class CameraRig
         obj.transform.position = fighter.position + Offset;
         obj.transform.rotation = MathUtil.LookRotation(LookAhead - Offset, Vector3.UnitY);
         var camera = obj.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
+        // Wide enough that the fighter, arms and blade included, stays whole in a side lane of the portrait picture.
+        camera.fieldOfView = 66f;
         camera.nearClipPlane = 0.3f;
         camera.farClipPlane = 200f;
         camera.clearFlags = CameraClearFlags.SolidColor;

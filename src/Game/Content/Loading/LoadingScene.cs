@@ -4,7 +4,7 @@ using Game.Content.Panels;
 
 namespace Game.Content.Loading;
 
-/// <summary>The scene the application opens first: a title and a loading bar over a dark backdrop, and <see cref="ShippedStart"/>, which runs the resource start-up and then opens the first level.</summary>
+/// <summary>The scene the application opens first: a title and a loading bar over a dark backdrop, and <see cref="ShippedStart"/>, which runs the resource start-up and then opens the first level; the picture stays up until that level's screens show.</summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
@@ -25,6 +25,8 @@ public static class LoadingScene
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Backdrop;
         camera.cullingMask = 1 << UIObjects.UILayer;
+        // Drawn after the level's cameras: while the first level opens, the loading picture still covers it.
+        camera.depth = 100f;
 
         var root = new SceneObject("Loading");
         var canvasObject = UIObjects.Create("LoadingCanvas", root.transform);
@@ -46,5 +48,8 @@ public static class LoadingScene
         var start = root.AddComponent<ShippedStart>();
         start.bar = fill;
         start.label = label;
+        var curtain = root.AddComponent<StartScreenCurtain>();
+        curtain.start = start;
+        curtain.cameraObject = cameraObject;
     }
 }

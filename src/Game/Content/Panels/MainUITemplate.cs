@@ -8,11 +8,18 @@ public static class MainUITemplate
 {
     public const string Path = "UI/Prefab/MainUI";
 
+    /// <summary>The kill bar's fill: a calm teal, as it counts progress, not danger.</summary>
+    public static readonly Color KillFill = new(0.15f, 0.78f, 0.72f);
+
+    private const int ShadeSteps = 12;
+    private const float ShadeHeight = 300f;
+    private const float ShadeTopAlpha = 0.3f;
+
     public static SceneObject Build()
     {
         var root = UiKit.Root("MainUI");
         var t = root.transform;
-        UiKit.Box("TopShade", t, UiKit.Top, new Vector2(1080, 330), new Vector2(0, 0), new Color(0f, 0f, 0f, 0.28f)).rectTransform.pivot = UiKit.Top;
+        TopShade(t);
 
         UiKit.Label("Level", t, UiKit.Top, new Vector2(600, 100), new Vector2(0, -80), "Level 1", 72, Color.white);
 
@@ -21,14 +28,17 @@ public static class MainUITemplate
         back.color = new Color(0.08f, 0.08f, 0.12f, 0.85f);
         back.sprite = UiKit.Pill;
         back.raycastTarget = false;
-        UiKit.HorizontalFill("Image_up", bar.transform, 8, 0f, new Color(0.95f, 0.2f, 0.15f));
+        UiKit.HorizontalFill("Image_up", bar.transform, 8, 0f, KillFill);
         var frame = UIObjects.Create("Frame", bar.transform);
         frame.Rect().Stretch();
         var frameImage = frame.AddComponent<Image>();
         frameImage.sprite = UiKit.Frame;
         frameImage.color = UiKit.Gold;
         frameImage.raycastTarget = false;
-        UiKit.Label("Caption", t, UiKit.Top, new Vector2(400, 60), new Vector2(0, -272), "KILLS", 48, new Color(1f, 1f, 1f, 0.85f));
+        // Inside the bar, over its fill: the caption then never sits on the enemies in the picture.
+        var caption = UiKit.Label("Caption", bar.transform, UiKit.Centre, new Vector2(400, 64), Vector2.Zero, "KILLS", 40, Color.white);
+        caption.shadowColor = new Color(0f, 0f, 0f, 0.85f);
+        caption.shadowOffset = new Vector2(3, -3);
 
         var cash = UIObjects.Create("Cash", t, UiKit.TopRight, new Vector2(330, 96), new Vector2(-40, -60));
         cash.Rect().pivot = UiKit.TopRight;
@@ -41,6 +51,18 @@ public static class MainUITemplate
             .rectTransform.pivot = new Vector2(1f, 0.5f);
         Health(t);
         return root;
+    }
+
+    /// <summary>A shade that fades out downwards in thin strips, so the HUD reads on a bright sky without a hard edge across the picture.</summary>
+    private static void TopShade(Transform parent)
+    {
+        var shade = UIObjects.Create("TopShade", parent, UiKit.Top, new Vector2(1080, ShadeHeight), Vector2.Zero);
+        shade.Rect().pivot = UiKit.Top;
+        const float strip = ShadeHeight / ShadeSteps;
+        var tint = new Color(0f, 0f, 0f, ShadeTopAlpha / ShadeSteps);
+        // Each strip spans from the top down to its own depth, so the overlaps add up to a smooth ramp.
+        for (var i = 0; i < ShadeSteps; i++)
+            UiKit.Box("Strip" + i, shade.transform, UiKit.Top, new Vector2(1080, strip * (i + 1)), Vector2.Zero, tint).rectTransform.pivot = UiKit.Top;
     }
 
     /// <summary>Top left, opposite the cash: a red cross and a bar that falls with each hit the fighter takes.</summary>

@@ -32,10 +32,27 @@ public static class ResultPanelTemplate
         else
         {
             UiKit.Box("Mark", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 230), new Color(0.45f, 0.08f, 0.08f), UiKit.Circle);
-            UiKit.Label("MarkText", t, UiKit.Centre, new Vector2(170, 170), new Vector2(0, 230), "X", 110, new Color(1f, 0.75f, 0.7f));
+            Cross(t, new Vector2(0, 230), new Color(1f, 0.75f, 0.7f));
         }
         // At the bottom, where the start button was, under the thumb.
         UiKit.Button("Button_Next", t, UiKit.Bottom, new Vector2(680, 190), new Vector2(0, 150), buttonColor, caption, 80);
         return root;
+    }
+
+    /// <summary>A bold X drawn as two strokes of overlapping dots, as the canvas draws no turned rectangles; the dots' round ends give the strokes rounded caps.</summary>
+    private static void Cross(Transform parent, Vector2 centre, Color colour)
+    {
+        const int dots = 13;
+        const float reach = 42f, thickness = 30f;
+        var cross = UIObjects.Create("MarkCross", parent, UiKit.Centre, new Vector2(2 * reach + thickness, 2 * reach + thickness), centre);
+        for (var stroke = 0; stroke < 2; stroke++)
+        {
+            var slope = stroke == 0 ? 1f : -1f;
+            for (var i = 0; i < dots; i++)
+            {
+                var along = -reach + 2f * reach * i / (dots - 1);
+                UiKit.Box("Stroke" + stroke + "Dot" + i, cross.transform, UiKit.Centre, new Vector2(thickness, thickness), new Vector2(along, slope * along), colour, UiKit.Circle);
+            }
+        }
     }
 }

@@ -3,25 +3,43 @@ using Engine;
 
 namespace Game.Content.Panels;
 
-/// <summary>The start screen: title, how to play, and the start button on child "Text".</summary>
+/// <summary>The start screen: the level's title card under the HUD, how to play beside the fighter, and the start button on child "Text".</summary>
 public static class StartPanelTemplate
 {
     public const string Path = "UI/Prefab/Start";
+
+    private static readonly Color HintColour = new(0.55f, 0.85f, 1f);
 
     public static SceneObject Build()
     {
         var root = UiKit.Root("Start");
         var t = root.transform;
-        UiKit.Box("TitleBand", t, UiKit.Top, new Vector2(1080, 360), new Vector2(0, -360), new Color(0.05f, 0.06f, 0.12f, 0.55f));
-        UiKit.Label("Title", t, UiKit.Top, new Vector2(1000, 200), new Vector2(0, -380), "TARN FIGHTER", 112, UiKit.Gold);
-        UiKit.Label("Subtitle", t, UiKit.Top, new Vector2(1000, 90), new Vector2(0, -590), "Dodge the blow. Strike back.", 56, Color.white);
+        TitleCard(t);
 
-        UiKit.Box("HintBack", t, UiKit.Bottom, new Vector2(900, 210), new Vector2(0, 340), new Color(0.05f, 0.06f, 0.12f, 0.6f), UiKit.Rounded);
-        UiKit.Label("HintLeft", t, UiKit.Bottom, new Vector2(420, 80), new Vector2(-220, 450), "< LEFT", 60, new Color(0.55f, 0.85f, 1f));
-        UiKit.Label("HintRight", t, UiKit.Bottom, new Vector2(420, 80), new Vector2(220, 450), "RIGHT >", 60, new Color(0.55f, 0.85f, 1f));
-        UiKit.Label("HintText", t, UiKit.Bottom, new Vector2(860, 70), new Vector2(0, 360), "Tap the side away from the red zone", 48, Color.white);
+        // The side hints flank the fighter and the sentence sits just above the button, so the fighter stays in plain view.
+        UiKit.Box("HintLeftBack", t, UiKit.Bottom, new Vector2(280, 96), new Vector2(-370, 620), new Color(0.05f, 0.06f, 0.12f, 0.6f), UiKit.Pill);
+        UiKit.Label("HintLeft", t, UiKit.Bottom, new Vector2(280, 96), new Vector2(-370, 620), "< LEFT", 56, HintColour);
+        UiKit.Box("HintRightBack", t, UiKit.Bottom, new Vector2(280, 96), new Vector2(370, 620), new Color(0.05f, 0.06f, 0.12f, 0.6f), UiKit.Pill);
+        UiKit.Label("HintRight", t, UiKit.Bottom, new Vector2(280, 96), new Vector2(370, 620), "RIGHT >", 56, HintColour);
+        UiKit.Box("HintBack", t, UiKit.Bottom, new Vector2(900, 76), new Vector2(0, 322), new Color(0.05f, 0.06f, 0.12f, 0.6f), UiKit.Pill);
+        UiKit.Label("HintText", t, UiKit.Bottom, new Vector2(880, 76), new Vector2(0, 322), "Tap the side away from the red zone", 40, Color.white);
 
         UiKit.Button("Text", t, UiKit.Bottom, new Vector2(760, 190), new Vector2(0, 110), new Color(0.95f, 0.45f, 0.1f), "TAP TO START", 88);
         return root;
+    }
+
+    /// <summary>A ribbon across the screen below the kill bar, dressed for each level by <see cref="LevelTitleCard"/>.</summary>
+    private static void TitleCard(Transform parent)
+    {
+        var ribbon = UiKit.Box("TitleRibbon", parent, UiKit.Top, new Vector2(1080, 250), new Vector2(0, -300), LevelTitleCard.RibbonOf(1));
+        UiKit.Box("TitleTrimTop", parent, UiKit.Top, new Vector2(1080, 8), new Vector2(0, -296), UiKit.Gold);
+        UiKit.Box("TitleTrimBottom", parent, UiKit.Top, new Vector2(1080, 8), new Vector2(0, -546), UiKit.Gold);
+        UiKit.Label("GameName", parent, UiKit.Top, new Vector2(1000, 50), new Vector2(0, -312), "TARN FIGHTER", 40, new Color(1f, 1f, 1f, 0.8f));
+        var number = UiKit.Label("Title", parent, UiKit.Top, new Vector2(1000, 120), new Vector2(0, -352), LevelTitleCard.NumberOf(1), 112, Color.white);
+        var name = UiKit.Label("Subtitle", parent, UiKit.Top, new Vector2(1000, 70), new Vector2(0, -470), LevelTitleCard.NameOf(1), 52, Color.white);
+        var card = ribbon.sceneObject.AddComponent<LevelTitleCard>();
+        card.ribbon = ribbon;
+        card.numberText = number;
+        card.nameText = name;
     }
 }
