@@ -10,7 +10,7 @@ public class AnimationDataTests
     {
         { "Attack_L", ["PlayHitAudio", "PlayDamage", "ReturnToMiddle"] },
         { "Attack_R", ["PlayHitAudio", "PlayDamage", "ReturnToMiddle"] },
-        { "BeHit", ["PlayBeHit"] },
+        { "BeHit", [] },
     };
 
     [Theory]

@@ -246,6 +246,26 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_blow_taken_plays_the_hit_taken_sound_once()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        var fighter = player.Fighter;
+        var voice = fighter.mAudioSource!;
+        Assert.True(player.WaitForWindUp(), "no wind-up came");
+        var plays = voice.playCount;
+
+        // No tap: the blow lands.
+        Assert.True(_host.RunUntil(() => fighter.mHP < 100, 600), "the blow did not land");
+        _host.RunFrames(60);
+
+        Assert.Equal(90, fighter.mHP);
+        Assert.Equal(1, voice.playCount - plays);
+        Assert.Same(ShippedSounds.current!.beHit, voice.clip);
+    }
+
+    [Fact]
     public void A_button_press_clicks_on_the_ui_channel()
     {
         RunToStartScreen(Launch());

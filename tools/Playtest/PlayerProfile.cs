@@ -6,6 +6,18 @@ namespace Playtest;
 /// </summary>
 public sealed record PlayerProfile(string name, float reactionMean, float reactionSd, float wrongSideRate, bool taps = true, TapStyle style = TapStyle.Watches)
 {
+    /// <summary>Seconds added to every tap of this player: a frame earlier or later, or the latency between input and screen.</summary>
+    public float shiftSeconds { get; init; }
+
+    /// <summary>The player whose player this is, before a shift; itself when unshifted.</summary>
+    public PlayerProfile? basis { get; init; }
+
+    /// <summary>This player with every tap moved by <paramref name="seconds"/>, named after the shift.</summary>
+    public PlayerProfile Shifted(float seconds, string label) => this with { name = $"{name} {label}", shiftSeconds = shiftSeconds + seconds, basis = Basis };
+
+    /// <summary>The unshifted player.</summary>
+    public PlayerProfile Basis => basis ?? this;
+
     public static PlayerProfile Novice { get; } = new("novice", 0.400f, 0.060f, 0.10f);
 
     /// <summary>The novice 50 ms slower: the curve has a cliff where the two part by much.</summary>

@@ -21,7 +21,9 @@ public static class PlaytestRun
                 for (var p = 0; p < players.Count; p++)
                 {
                     var stats = new CellStats();
-                    for (var g = 0; g < games; g++) stats.Add(PlaytestGame.Play(level, players[p], Seeds.Game(runSeed, level, p, g)));
+                    // A shifted player plays its basis's games, so the shift is all that differs between the two.
+                    var seedIndex = IndexOf(players, players[p].Basis) is var i and >= 0 ? i : p;
+                    for (var g = 0; g < games; g++) stats.Add(PlaytestGame.Play(level, players[p], Seeds.Game(runSeed, level, seedIndex, g)));
                     rows.Add(new TableRow(level, settings.fighterHp, settings.enemies.Sum(e => e.hp), settings.enemySpeed, window, players[p], stats));
                     progress?.Invoke($"level {level}, {players[p].name}: {stats.wins}/{stats.games} won ({clock.Elapsed.TotalSeconds:F0} s)");
                 }
@@ -32,5 +34,12 @@ public static class PlaytestRun
         {
             PlaytestGame.CleanUp();
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<PlayerProfile> players, PlayerProfile player)
+    {
+        for (var i = 0; i < players.Count; i++)
+            if (ReferenceEquals(players[i], player)) return i;
+        return -1;
     }
 }

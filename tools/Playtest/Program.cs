@@ -13,7 +13,8 @@ levels.Validators.Add(r =>
     if (r.GetValueOrDefault<int[]>() is { } chosen && chosen.Any(n => n < 1 || n > Game.Content.Levels.LevelTable.Count)) r.AddError("--level takes 1 to 5.");
 });
 
-var root = new RootCommand("Plays seeded headless games of every level with simulated players and prints win rates, hit points left and level lengths.") { games, seed, levels };
+var goals = new Option<bool>("--goals") { Description = "Also play every watching player a frame earlier and later and with 50 ms of latency, and check the curve's goals." };
+var root = new RootCommand("Plays seeded headless games of every level with simulated players and prints win rates, hit points left and level lengths.") { games, seed, levels, goals };
 root.SetAction(parse =>
 {
     FrameWatchdog.Start(TimeSpan.FromSeconds(30));
@@ -22,7 +23,9 @@ root.SetAction(parse =>
     PlaytestReport report;
     try
     {
-        report = PlaytestRun.Run(chosen, PlayerProfile.Table, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m));
+        var players = parse.GetValue(goals) ? CurveGoals.Players() : PlayerProfile.Table;
+        report = PlaytestRun.Run(chosen, players, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m));
+        if (parse.GetValue(goals)) report = report with { goals = CurveGoals.Check(report.rows) };
     }
     catch (InvalidOperationException e)
     {

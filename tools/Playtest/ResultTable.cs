@@ -19,6 +19,8 @@ public static class ResultTable
         }
         text.AppendLine();
         foreach (var check in report.checks) text.AppendLine((check.passed ? "ok     " : "FAILED ") + check.name + ": " + check.detail);
+        if (report.goals.Count > 0) text.AppendLine();
+        foreach (var goal in report.goals) text.AppendLine((goal.passed ? "met    " : "MISSED ") + goal.name + ": " + goal.detail);
         return text.ToString();
     }
 

@@ -81,7 +81,7 @@ internal sealed class SimulatedPlayer
         var wrongSide = _random.NextSingle() < _profile.wrongSideRate;
         // The dodge is the half away from the blow; a wrong tap jumps into it.
         _tapLeft = wrongSide ? blowFromLeft : !blowFromLeft;
-        _tapAt = shownAt + Math.Max(FastestReaction, _profile.reactionMean + _profile.reactionSd * StandardNormal());
+        _tapAt = shownAt + Math.Max(FastestReaction, _profile.reactionMean + _profile.reactionSd * StandardNormal()) + _profile.shiftSeconds;
     }
 
     private float StandardNormal()

@@ -55,7 +55,7 @@ public static class FighterAnimations
         (0.1f, Guard.At(0, 0.95f, -0.28f).With(Hips, -8).With(Chest, -28).With(Head, -22)
             .With(ArmL, -40, 0, -55).With(ArmR, -60, 0, 45).With(ForearmR, -20)
             .With(LegL, -20, 0, -8).With(ShinL, 20)),
-        (0.45f, Guard)).Event(0f, "PlayBeHit");
+        (0.45f, Guard));
 
     // Knocked over sideways, so the body lies across the lane where the camera sees it whole rather than stretched out towards the camera.
     public static AnimationClip Death { get; } = PoseClip.Build("Death", 1.2f, false,
