@@ -266,6 +266,30 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_while_the_fighter_runs_shows_too_early_with_a_click_and_changes_nothing_else()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        var fighter = player.Fighter;
+        var sign = fighter.GetComponent<Game.Content.Effects.EarlyTapSign>()!;
+        var clicks = Tarn.Audio.Instance.UIChannel!.playCount;
+        _host.RunFrames(5);
+        Assert.True(fighter.IsMoveing);
+
+        player.Tap(left: true);
+
+        Assert.True(sign.showing);
+        Assert.Equal(1, sign.shown);
+        Assert.Equal(1, Tarn.Audio.Instance.UIChannel!.playCount - clicks);
+        Assert.True(fighter.IsMoveing || fighter.IsTouchEnemy, "the tap stopped the run");
+        Assert.True(fighter.mPlayerInMiddle);
+        Assert.Equal(0f, fighter.transform.position.Z);
+        _host.RunFrames((int)MathF.Ceiling(Game.Content.Effects.EarlyTapSign.ShowSeconds * 60f) + 2);
+        Assert.False(sign.showing);
+    }
+
+    [Fact]
     public void A_button_press_clicks_on_the_ui_channel()
     {
         RunToStartScreen(Launch());

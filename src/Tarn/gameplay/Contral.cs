@@ -184,20 +184,19 @@ public partial class Contral : Component
     protected override void Update()
     {
         if (PlayerIsDeath || mSuccess || mFail || !mStartGame) return;
+        // A tap is a fresh press: a press held from before the wind-up is not a guess made for it.
+        var tapped = FreshPress(out var x);
         if (IsMoveing)
         {
+            if (tapped) TooEarly();
             Go();
             return;
         }
-        // Only a fighter standing at a living enemy takes taps: between a kill and the run on, nothing would bring it back from a side lane.
-        if (!IsTouchEnemy || mEnemy == null || mEnemy.mDead) return;
-        // A tap is a fresh press: a press held from before the wind-up is not a guess made for it.
-        if (!FreshPress(out var x)) return;
-        if (mPlayerHasMadeChoice || mEnemy.mCanNextHit || FrameTime.unscaledTime < _earlyTapUntil)
+        // Only a fighter standing at a living enemy in its wind-up takes taps: between a kill and the run on, nothing would bring it back from a side lane.
+        if (!tapped) return;
+        if (!IsTouchEnemy || mEnemy == null || mEnemy.mDead || mPlayerHasMadeChoice || mEnemy.mCanNextHit || FrameTime.unscaledTime < _earlyTapUntil)
         {
-            // Outside a wind-up a tap does nothing but say so, and the next one waits a moment: mashing is not a way to guess the side.
-            _earlyTapUntil = FrameTime.unscaledTime + mEarlyTapPause;
-            EarlyTap?.Invoke();
+            TooEarly();
             return;
         }
         if (IsTouchLeft(x))
@@ -217,6 +216,13 @@ public partial class Contral : Component
     /// <summary>A tap came while no wind-up waits for one: before it, or after this exchange's choice or blow.</summary>
     [field: NonCopied]
     public event Action? EarlyTap;
+
+    /// <summary>Outside a wind-up a tap does nothing but say so, and the next one waits a moment: mashing is not a way to guess the side.</summary>
+    private void TooEarly()
+    {
+        _earlyTapUntil = FrameTime.unscaledTime + mEarlyTapPause;
+        EarlyTap?.Invoke();
+    }
 
     private static bool FreshPress(out float x)
     {

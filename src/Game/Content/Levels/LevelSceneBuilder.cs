@@ -55,6 +55,7 @@ public static class LevelSceneBuilder
         root.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
         var audio = root.AddComponent<AudioSource>();
         var fighter = root.AddComponent<Contral>();
+        root.AddComponent<Effects.EarlyTapSign>();
         fighter.Speed = settings.fighterSpeed;
         fighter.mHP = settings.fighterHp;
         fighter.mOffset = new System.Numerics.Vector3(StrikeDistance, 0f, 0f);
