@@ -290,6 +290,46 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void Counters_pop_their_damage_hold_the_pose_and_count_a_combo_and_a_blow_taken_shakes_the_camera_and_ends_it()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        var fighter = player.Fighter;
+        var popups = fighter.GetComponent<Game.Content.Effects.FightPopups>()!;
+        var stop = fighter.GetComponent<Game.Content.Effects.HitStop>()!;
+        var shake = SceneObject.Find(Game.Content.Levels.CameraRig.Name)!.GetComponent<Game.Content.Effects.CameraShake>()!;
+
+        foreach (var expectedCombo in new[] { 1, 2 })
+        {
+            Assert.True(player.WaitForWindUp(), "no wind-up came");
+            var enemy = fighter.mEnemy!;
+            player.Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
+            Assert.True(_host.RunUntil(() => enemy.mDead, 300), "the counter did not land");
+
+            Assert.True(stop.holding, "no hit-stop");
+            Assert.Equal(0f, fighter.RaceAnimator!.speed);
+            Assert.Equal(expectedCombo, popups.combo);
+            Assert.Contains("-10", popups.showing);
+            Assert.Contains("+100", popups.showing);
+            if (expectedCombo == 2) Assert.Contains("x2 COMBO", popups.showing);
+            _host.RunFrames(10);
+            Assert.False(stop.holding);
+            Assert.NotEqual(0f, fighter.RaceAnimator!.speed);
+        }
+
+        Assert.True(player.WaitForWindUp(), "no third wind-up came");
+        Assert.False(shake.shaking);
+        Assert.True(_host.RunUntil(() => fighter.mHP < 100, 600), "the blow did not land");
+
+        Assert.True(shake.shaking, "no shake on the blow taken");
+        Assert.Equal(0, popups.combo);
+        _host.RunFrames(60);
+        Assert.Empty(popups.showing);
+        Assert.False(shake.shaking);
+    }
+
+    [Fact]
     public void A_button_press_clicks_on_the_ui_channel()
     {
         RunToStartScreen(Launch());

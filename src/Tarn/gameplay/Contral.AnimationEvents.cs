@@ -11,7 +11,10 @@ public partial class Contral
         if (mEnemy == null) return;
         var rotation = mPlayerChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
         SpawnHitEffect(mEnemy.transform.position + mEnemyOffeset, rotation);
-        mEnemy.Behit();
+        var enemy = mEnemy;
+        var alive = !enemy.mDead;
+        enemy.Behit();
+        if (alive) RaiseCounterLanded(enemy);
     }
 
     /// <summary>Back to the middle lane in front of a living enemy.</summary>

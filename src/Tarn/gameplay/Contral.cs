@@ -81,6 +81,7 @@ public partial class Contral : Component
         var rotation = mEnemy.mEnemyChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
         SpawnHitEffect(transform.position + mEffectOffeset, rotation);
         mHP -= 10;
+        BlowTaken?.Invoke();
         // The exchange is decided: a tap after the blow neither dodges nor counters until the next wind-up resets the choice.
         mPlayerHasMadeChoice = true;
         PlayBeHit();
@@ -216,6 +217,16 @@ public partial class Contral : Component
     /// <summary>A tap came while no wind-up waits for one: before it, or after this exchange's choice or blow.</summary>
     [field: NonCopied]
     public event Action? EarlyTap;
+
+    /// <summary>An enemy's blow landed on the fighter.</summary>
+    [field: NonCopied]
+    public event Action? BlowTaken;
+
+    /// <summary>The fighter's counter landed on <see cref="mEnemy"/>, after the enemy took its damage.</summary>
+    [field: NonCopied]
+    public event Action<Enemy>? CounterLanded;
+
+    internal void RaiseCounterLanded(Enemy enemy) => CounterLanded?.Invoke(enemy);
 
     /// <summary>Outside a wind-up a tap does nothing but say so, and the next one waits a moment: mashing is not a way to guess the side.</summary>
     private void TooEarly()

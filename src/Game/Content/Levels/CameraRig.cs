@@ -28,6 +28,8 @@ public static class CameraRig
         camera.backgroundColor = theme.sky;
         var follow = obj.AddComponent<CameraFollow>();
         follow.playerTrans = fighter;
+        // After the follower: its late step places the camera, the shake moves it from there.
+        obj.AddComponent<Effects.CameraShake>();
         return follow;
     }
 }

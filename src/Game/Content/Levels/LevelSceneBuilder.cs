@@ -56,6 +56,9 @@ public static class LevelSceneBuilder
         var audio = root.AddComponent<AudioSource>();
         var fighter = root.AddComponent<Contral>();
         root.AddComponent<Effects.EarlyTapSign>();
+        root.AddComponent<Effects.HitStop>();
+        root.AddComponent<Effects.FightPopups>();
+        root.AddComponent<Effects.FightFeedback>();
         fighter.Speed = settings.fighterSpeed;
         fighter.mHP = settings.fighterHp;
         fighter.mOffset = new System.Numerics.Vector3(StrikeDistance, 0f, 0f);
