@@ -305,6 +305,8 @@ public sealed class LaunchTests : IDisposable
             Assert.True(player.WaitForWindUp(), "no wind-up came");
             var enemy = fighter.mEnemy!;
             player.Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
+            Assert.True(_host.RunUntil(() => fighter.GetComponent<Game.Content.Effects.FightSounds>()!.lastPlayed is not null, 300), "the dodge made no sound");
+            Assert.Same(ShippedSounds.current!.dodge, fighter.GetComponent<Game.Content.Effects.FightSounds>()!.lastPlayed);
             Assert.True(_host.RunUntil(() => enemy.mDead, 300), "the counter did not land");
 
             Assert.True(stop.holding, "no hit-stop");
@@ -321,12 +323,35 @@ public sealed class LaunchTests : IDisposable
         Assert.True(player.WaitForWindUp(), "no third wind-up came");
         Assert.False(shake.shaking);
         Assert.True(_host.RunUntil(() => fighter.mHP < 100, 600), "the blow did not land");
+        var sounds = fighter.GetComponent<Game.Content.Effects.FightSounds>()!;
+        Assert.Same(ShippedSounds.current!.kill, sounds.lastPlayed);
 
         Assert.True(shake.shaking, "no shake on the blow taken");
         Assert.Equal(0, popups.combo);
         _host.RunFrames(60);
         Assert.Empty(popups.showing);
         Assert.False(shake.shaking);
+    }
+
+    [Fact]
+    public void Losing_plays_the_loss_sound_and_winning_the_win_sound()
+    {
+        RunToStartScreen(Launch());
+        var player = new Player(_host);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        var sounds = player.Fighter.GetComponent<Game.Content.Effects.FightSounds>()!;
+
+        Assert.True(_host.RunUntil(() => player.Fighter.PlayerIsDeath, 60 * 60), "never tapping did not lose");
+        _host.Step();
+        Assert.Same(ShippedSounds.current!.lose, sounds.lastPlayed);
+
+        World.Reset();
+        RunToStartScreen(Launch());
+        player = new Player(_host);
+        player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
+        sounds = player.Fighter.GetComponent<Game.Content.Effects.FightSounds>()!;
+        player.WinLevel();
+        Assert.Same(ShippedSounds.current!.win, sounds.lastPlayed);
     }
 
     [Fact]

@@ -15,7 +15,8 @@ public sealed class ShippedAssetsTests : IDisposable
 
     public void Dispose() => EngineLog.SetSinks(new ConsoleLogSink());
 
-    public static TheoryData<string> Clips() => [SoundSynth.StrikePath, SoundSynth.BeHitPath, SoundSynth.MusicPath, SoundSynth.ClickPath];
+    public static TheoryData<string> Clips() =>
+        [SoundSynth.StrikePath, SoundSynth.BeHitPath, SoundSynth.MusicPath, SoundSynth.ClickPath, SoundSynth.DodgePath, SoundSynth.KillPath, SoundSynth.WinPath, SoundSynth.LosePath];
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -29,6 +30,10 @@ public sealed class ShippedAssetsTests : IDisposable
             SoundSynth.StrikePath => SoundSynth.Strike(),
             SoundSynth.BeHitPath => SoundSynth.BeHit(),
             SoundSynth.MusicPath => SoundSynth.Music(),
+            SoundSynth.DodgePath => SoundSynth.Dodge(),
+            SoundSynth.KillPath => SoundSynth.Kill(),
+            SoundSynth.WinPath => SoundSynth.Win(),
+            SoundSynth.LosePath => SoundSynth.Lose(),
             _ => SoundSynth.Click(),
         };
 

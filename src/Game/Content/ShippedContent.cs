@@ -27,6 +27,10 @@ public static class ShippedContent
         (SoundSynth.BeHitPath, SoundSynth.BeHit),
         (SoundSynth.MusicPath, SoundSynth.Music),
         (SoundSynth.ClickPath, SoundSynth.Click),
+        (SoundSynth.DodgePath, SoundSynth.Dodge),
+        (SoundSynth.KillPath, SoundSynth.Kill),
+        (SoundSynth.WinPath, SoundSynth.Win),
+        (SoundSynth.LosePath, SoundSynth.Lose),
     ];
 
     public static void Write(string folder)

@@ -131,7 +131,9 @@ public partial class Contral : Component
         mPlayerInMiddle = false;
         mPlayerChioce = choice;
         FrameTime.timeScale = 1f;
-        if (mEnemy != null && choice != mEnemy.mEnemyChioce) AttackEnemy();
+        if (mEnemy == null || choice == mEnemy.mEnemyChioce) return;
+        Dodged?.Invoke();
+        AttackEnemy();
     }
 
     public void AttackEnemy()
@@ -217,6 +219,10 @@ public partial class Contral : Component
     /// <summary>A tap came while no wind-up waits for one: before it, or after this exchange's choice or blow.</summary>
     [field: NonCopied]
     public event Action? EarlyTap;
+
+    /// <summary>The fighter jumped away from the side of the blow.</summary>
+    [field: NonCopied]
+    public event Action? Dodged;
 
     /// <summary>An enemy's blow landed on the fighter.</summary>
     [field: NonCopied]

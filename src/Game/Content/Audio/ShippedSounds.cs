@@ -25,11 +25,18 @@ public sealed class ShippedSounds : Component
 
     public AudioClip? strike;
     public AudioClip? beHit;
+    public AudioClip? dodge;
+    public AudioClip? kill;
+    public AudioClip? win;
+    public AudioClip? lose;
+
+    /// <summary>The fight's clips, in the order <see cref="LoadClips"/> fills the fields above.</summary>
+    private static readonly string[] FightClips = [SoundSynth.StrikePath, SoundSynth.BeHitPath, SoundSynth.DodgePath, SoundSynth.KillPath, SoundSynth.WinPath, SoundSynth.LosePath];
 
     /// <summary>The sounds of this run, or none before the start-up made them (levels opened directly, as tests do, keep the built-in clips).</summary>
     public static ShippedSounds? current => _current != null ? _current : null;
 
-    /// <summary>True once both fighter clips have been delivered, found missing, or waited for past the deadline.</summary>
+    /// <summary>True once the fight's clips have been delivered, found missing, or waited for past the deadline.</summary>
     public bool loaded { get; private set; }
 
     /// <summary>Makes the sounds' object and the audio channels, and starts loading the fighter's clips.</summary>
@@ -55,15 +62,15 @@ public sealed class ShippedSounds : Component
 
     private IEnumerator LoadClips()
     {
-        var strikeLoad = Request(SoundSynth.StrikePath);
-        var beHitLoad = Request(SoundSynth.BeHitPath);
+        var loads = new Async?[FightClips.Length];
+        for (var i = 0; i < loads.Length; i++) loads[i] = Request(FightClips[i]);
         // A handle may stay pending for good (the resource layer leaves such requests open); the game does not wait on it for ever.
         var started = FrameTime.unscaledTime;
-        while ((strikeLoad is { isDone: false } || beHitLoad is { isDone: false }) && FrameTime.unscaledTime - started < LoadDeadlineSeconds)
-            yield return null;
-        strike = Take(strikeLoad, SoundSynth.StrikePath);
-        beHit = Take(beHitLoad, SoundSynth.BeHitPath);
-        if (strike is not null && beHit is not null) EngineLog.Info($"Loaded the sounds {SoundSynth.StrikePath} and {SoundSynth.BeHitPath}.");
+        while (loads.Any(l => l is { isDone: false }) && FrameTime.unscaledTime - started < LoadDeadlineSeconds) yield return null;
+        var clips = new AudioClip?[loads.Length];
+        for (var i = 0; i < loads.Length; i++) clips[i] = Take(loads[i], FightClips[i]);
+        (strike, beHit, dodge, kill, win, lose) = (clips[0], clips[1], clips[2], clips[3], clips[4], clips[5]);
+        if (clips.All(c => c is not null)) EngineLog.Info($"Loaded the sounds {string.Join(", ", FightClips)}.");
         loaded = true;
     }
 

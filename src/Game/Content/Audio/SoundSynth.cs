@@ -11,6 +11,10 @@ public static class SoundSynth
     public const string BeHitPath = "Audio/BeHit";
     public const string MusicPath = "Audio/Music";
     public const string ClickPath = "Audio/Click";
+    public const string DodgePath = "Audio/Dodge";
+    public const string KillPath = "Audio/Kill";
+    public const string WinPath = "Audio/Win";
+    public const string LosePath = "Audio/Lose";
 
     /// <summary>Beats per minute of the music loop; 16 beats make the loop.</summary>
     private const float Tempo = 112f;
@@ -129,6 +133,85 @@ public static class SoundSynth
             s[i] = SoftClip((thud * 0.9f + crunch + click) * 0.9f);
         }
         return s;
+    }
+
+    /// <summary>A quick airy swish rising in pitch: the jump away from the blow.</summary>
+    public static AudioClip Dodge() => new("Dodge", SynthDodge(), SampleRate);
+
+    /// <summary>A crack and a bright two-note chime: an enemy breaks apart.</summary>
+    public static AudioClip Kill() => new("Kill", SynthKill(), SampleRate);
+
+    /// <summary>A rising major arpeggio held on its top note: the level is won.</summary>
+    public static AudioClip Win() => new("Win", SynthArpeggio([523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.7f), SampleRate);
+
+    /// <summary>Three falling minor notes, the last one long and low: the level is lost.</summary>
+    public static AudioClip Lose() => new("Lose", SynthArpeggio([392f, 311.13f, 196f], 0.22f, 0.8f), SampleRate);
+
+    private static float[] SynthDodge()
+    {
+        var n = (int)(0.2f * SampleRate);
+        var s = new float[n];
+        var noise = new Random(777);
+        float low = 0f, band = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var centre = 700f + 3300f * (t / 0.2f);
+            var f = 2f * MathF.Sin(MathF.PI * centre / SampleRate);
+            var x = (float)(noise.NextDouble() * 2 - 1);
+            low += f * band;
+            band += f * (x - low - 0.35f * band);
+            var envelope = MathF.Sin(MathF.PI * MathF.Min(1f, t / 0.2f)) * MathF.Exp(-t * 6f);
+            s[i] = SoftClip(band * envelope * 0.7f);
+        }
+        return s;
+    }
+
+    private static float[] SynthKill()
+    {
+        var n = (int)(0.55f * SampleRate);
+        var s = new float[n];
+        var noise = new Random(909);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)SampleRate;
+            var crack = (float)(noise.NextDouble() * 2 - 1) * MathF.Exp(-t * 45f) * 0.8f;
+            var first = t < 0.09f ? MathF.Sin(2f * MathF.PI * 880f * t) * MathF.Exp(-t * 18f) : 0f;
+            var second = t >= 0.09f ? MathF.Sin(2f * MathF.PI * 1318.5f * (t - 0.09f)) * MathF.Exp(-(t - 0.09f) * 7f) : 0f;
+            s[i] = SoftClip(crack + (first + second) * 0.45f);
+        }
+        Fade(s);
+        return s;
+    }
+
+    /// <summary>Notes <paramref name="step"/> seconds apart, each a bell-like tone with its octave, the last held for <paramref name="tail"/> seconds.</summary>
+    private static float[] SynthArpeggio(float[] notes, float step, float tail)
+    {
+        var length = step * (notes.Length - 1) + tail;
+        var n = (int)(length * SampleRate);
+        var s = new float[n];
+        for (var k = 0; k < notes.Length; k++)
+        {
+            var start = (int)(k * step * SampleRate);
+            var decay = k == notes.Length - 1 ? 3.5f : 9f;
+            for (var i = start; i < n; i++)
+            {
+                var t = (i - start) / (float)SampleRate;
+                var attack = MathF.Min(1f, t / 0.008f);
+                var tone = MathF.Sin(2f * MathF.PI * notes[k] * t) + 0.3f * MathF.Sin(2f * MathF.PI * notes[k] * 2f * t);
+                s[i] += tone * attack * MathF.Exp(-t * decay) * 0.32f;
+            }
+        }
+        for (var i = 0; i < n; i++) s[i] = SoftClip(s[i]);
+        Fade(s);
+        return s;
+    }
+
+    /// <summary>The last few milliseconds go to silence, so a clip never ends on a click.</summary>
+    private static void Fade(float[] s)
+    {
+        var fade = Math.Min(s.Length, (int)(0.01f * SampleRate));
+        for (var i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
     }
 
     private static float SoftClip(float v) => MathF.Tanh(v * 1.2f);

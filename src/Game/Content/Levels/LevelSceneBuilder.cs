@@ -59,6 +59,7 @@ public static class LevelSceneBuilder
         root.AddComponent<Effects.HitStop>();
         root.AddComponent<Effects.FightPopups>();
         root.AddComponent<Effects.FightFeedback>();
+        root.AddComponent<Effects.FightSounds>();
         fighter.Speed = settings.fighterSpeed;
         fighter.mHP = settings.fighterHp;
         fighter.mOffset = new System.Numerics.Vector3(StrikeDistance, 0f, 0f);
