@@ -30,7 +30,10 @@ public sealed class LevelColumnRangeTests : IDisposable
     {
         var lines = LevelTableText.Write(LevelTable.Levels).Split('\n');
         var cells = lines[4].Split('\t');
-        cells[cell] = value;
+        // "third enemy N": level 2's own enemy hit points with the third one replaced.
+        cells[cell] = value.StartsWith("third enemy ", StringComparison.Ordinal)
+            ? "{" + string.Join(",", LevelTable.Get(2).enemies.Select((e, i) => i == 2 ? value["third enemy ".Length..] : e.hp.ToString(System.Globalization.CultureInfo.InvariantCulture))) + "}"
+            : value;
         lines[4] = string.Join('\t', cells);
         Directory.CreateDirectory(Path.Combine(_dataRoot, "Android", "Config"));
         File.WriteAllText(Path.Combine(_dataRoot, "Android", "Config", "Level.bytes"), string.Join('\n', lines));
@@ -44,7 +47,7 @@ public sealed class LevelColumnRangeTests : IDisposable
     [InlineData(3, "1e30", "enemySpeed 1E+30 is outside 0.5 to 2.5")]
     [InlineData(3, "0.1", "enemySpeed 0.1 is outside 0.5 to 2.5")]
     [InlineData(4, "25", "enemySpacing 25 is outside 1 to 20")]
-    [InlineData(5, "{30,30,1000,40,50}", "enemyHp[3] 1000 is outside 10 to 200 (a whole number)")]
+    [InlineData(5, "third enemy 1000", "enemyHp[3] 1000 is outside 10 to 200 (a whole number)")]
     public void A_value_outside_its_range_is_refused_naming_level_column_and_range_and_only_that_value_falls_back(int cell, string value, string refusal)
     {
         WriteTableWith(cell, value);

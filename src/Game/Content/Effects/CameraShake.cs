@@ -9,7 +9,7 @@ public sealed class CameraShake : Component
     /// <summary>Seconds of game time a shake lasts, and its largest offset in world units.</summary>
     public const float Seconds = 0.25f, Amplitude = 0.12f;
 
-    private float _left;
+    [NonCopied] private float _left;
 
     public bool shaking => _left > 0f;
 

@@ -16,9 +16,9 @@ public sealed class EarlyTapSign : Component
     /// <summary>Seconds of game time the sign stays up.</summary>
     public const float ShowSeconds = 0.6f;
 
-    private SceneObject? _root;
-    private Canvas? _canvas;
-    private float _left;
+    [NonCopied] private SceneObject? _root;
+    [NonCopied] private Canvas? _canvas;
+    [NonCopied] private float _left;
 
     /// <summary>Times the sign was shown in this level.</summary>
     public int shown { get; private set; }

@@ -22,14 +22,14 @@ public sealed class FightPopups : Component
 
     private static readonly string[] ComboTexts = Enumerable.Range(0, 100).Select(n => "x" + n.ToString(CultureInfo.InvariantCulture) + " COMBO").ToArray();
 
-    private readonly Text[] _labels = new Text[PoolSize];
-    private readonly RectTransform[] _rects = new RectTransform[PoolSize];
-    private readonly Vector2[] _origins = new Vector2[PoolSize];
-    private readonly Color[] _colours = new Color[PoolSize];
-    private readonly float[] _age = new float[PoolSize];
-    private SceneObject? _root;
-    private Canvas? _canvas;
-    private int _next;
+    [NonCopied] private readonly Text[] _labels = new Text[PoolSize];
+    [NonCopied] private readonly RectTransform[] _rects = new RectTransform[PoolSize];
+    [NonCopied] private readonly Vector2[] _origins = new Vector2[PoolSize];
+    [NonCopied] private readonly Color[] _colours = new Color[PoolSize];
+    [NonCopied] private readonly float[] _age = new float[PoolSize];
+    [NonCopied] private SceneObject? _root;
+    [NonCopied] private Canvas? _canvas;
+    [NonCopied] private int _next;
 
     /// <summary>Counters landed since the last blow taken.</summary>
     public int combo { get; private set; }

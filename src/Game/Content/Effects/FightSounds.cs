@@ -6,10 +6,10 @@ namespace Game.Content.Effects;
 /// <summary>The fight's own sounds on a source of their own: a swish for each dodge, a chime for each kill, a fanfare for the win and a fall for the loss.</summary>
 public sealed class FightSounds : Component
 {
-    private AudioSource? _source;
-    private Contral? _fighter;
-    private AudioClip? _dodge, _kill, _win, _lose;
-    private bool _won, _lost;
+    [NonCopied] private AudioSource? _source;
+    [NonCopied] private Contral? _fighter;
+    [NonCopied] private AudioClip? _dodge, _kill, _win, _lose;
+    [NonCopied] private bool _won, _lost;
 
     /// <summary>The clip played last, for tests.</summary>
     public AudioClip? lastPlayed { get; private set; }

@@ -8,11 +8,11 @@ public sealed class HitStop : Component
     /// <summary>Seconds of game time the pose is held.</summary>
     public const float Seconds = 0.07f;
 
-    private AnimationController? _fighter;
-    private AnimationController? _enemy;
-    private float _fighterSpeed;
-    private float _enemySpeed;
-    private float _left;
+    [NonCopied] private AnimationController? _fighter;
+    [NonCopied] private AnimationController? _enemy;
+    [NonCopied] private float _fighterSpeed;
+    [NonCopied] private float _enemySpeed;
+    [NonCopied] private float _left;
 
     public bool holding => _left > 0f;
 
