@@ -3,6 +3,7 @@ using Engine.Desktop;
 using Game.Content.Levels;
 using Game.Extras;
 using UI;
+using static Game.WindowScenarios.ScenarioSteps;
 
 namespace Game.WindowScenarios;
 
@@ -52,19 +53,6 @@ internal static class GalleryScenario
         host.RunFrames(20);
         Shot(host, outDir, report, "defeat");
         return 0;
-    }
-
-    private static bool Step(DesktopHost host, ScenarioReport report, string what, Func<bool> until, int maxFrames)
-    {
-        var reached = host.RunUntil(until, maxFrames);
-        report.Add(what, reached ? "yes" : "no");
-        return reached;
-    }
-
-    private static void Shot(DesktopHost host, string outDir, ScenarioReport report, string name)
-    {
-        host.SaveScreenshot(Path.Combine(outDir, name + ".png"));
-        report.Add("shot-" + name, "frame " + host.framesRun.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static Contral? Fighter() => ScenarioGame.Fighter();
