@@ -5,7 +5,8 @@ using Game.Content.Models;
 namespace Game.Content.Levels;
 
 /// <summary>
-/// The five levels: level 1 is easy, each later one gives the fighter fewer hit points, its enemies more and quicker wind-ups.
+/// The five levels: level 1 is easy, each later one gives the fighter fewer hit points, its enemies more and quicker wind-ups;
+/// the windows stay wide enough that a little more reaction time is no cliff, and the later levels ask for fewer mistakes instead.
 /// Columns: number, fighter HP, fighter speed, enemy animation speed, enemy spacing, enemy HP in fighting order, arena, the two enemy looks.
 /// The curve is tuned with tools/Playtest (see the README's section on difficulty).
 /// </summary>
@@ -22,10 +23,10 @@ public static class LevelTable
     public static IReadOnlyList<LevelSettings> Levels { get; } =
     [
         Level(1, 100, 4.0f, 1.00f, 4.5f, [10, 10, 20, 10, 20], Meadow, Grunt(C(0.45f, 0.7f, 0.3f), C(0.5f, 0.32f, 0.18f), false, false), Grunt(C(0.4f, 0.62f, 0.28f), C(0.36f, 0.3f, 0.22f), false, true)),
-        Level(2, 50, 4.4f, 1.40f, 4.7f, [30, 30, 40, 40, 50], Desert, Grunt(C(0.8f, 0.35f, 0.25f), C(0.62f, 0.45f, 0.2f), false, false), Grunt(C(0.72f, 0.3f, 0.22f), C(0.5f, 0.2f, 0.16f), true, false)),
-        Level(3, 50, 4.8f, 1.86f, 4.9f, [30, 40, 40, 40, 50], Frost, Grunt(C(0.55f, 0.65f, 0.8f), C(0.2f, 0.3f, 0.5f), true, false), Grunt(C(0.6f, 0.7f, 0.82f), C(0.3f, 0.32f, 0.4f), false, true)),
-        Level(4, 50, 5.2f, 1.95f, 5.1f, [30, 40, 40, 50, 50], Dusk, Grunt(C(0.6f, 0.4f, 0.7f), C(0.25f, 0.15f, 0.3f), true, true), Grunt(C(0.5f, 0.35f, 0.62f), C(0.35f, 0.12f, 0.2f), false, false)),
-        Level(5, 50, 5.6f, 2.00f, 5.3f, [30, 40, 50, 50, 50], Volcano, Grunt(C(0.3f, 0.28f, 0.3f), C(0.55f, 0.12f, 0.08f), true, true), Grunt(C(0.36f, 0.3f, 0.28f), C(0.2f, 0.2f, 0.22f), true, false)),
+        Level(2, 50, 4.4f, 1.21f, 4.7f, [20, 30, 30, 30, 40], Desert, Grunt(C(0.8f, 0.35f, 0.25f), C(0.62f, 0.45f, 0.2f), false, false), Grunt(C(0.72f, 0.3f, 0.22f), C(0.5f, 0.2f, 0.16f), true, false)),
+        Level(3, 40, 4.8f, 1.35f, 4.9f, [40, 50, 50, 50, 60], Frost, Grunt(C(0.55f, 0.65f, 0.8f), C(0.2f, 0.3f, 0.5f), true, false), Grunt(C(0.6f, 0.7f, 0.82f), C(0.3f, 0.32f, 0.4f), false, true)),
+        Level(4, 30, 5.2f, 1.47f, 5.1f, [50, 60, 70, 70, 70], Dusk, Grunt(C(0.6f, 0.4f, 0.7f), C(0.25f, 0.15f, 0.3f), true, true), Grunt(C(0.5f, 0.35f, 0.62f), C(0.35f, 0.12f, 0.2f), false, false)),
+        Level(5, 30, 5.6f, 1.70f, 5.3f, [50, 60, 70, 70, 80], Volcano, Grunt(C(0.3f, 0.28f, 0.3f), C(0.55f, 0.12f, 0.08f), true, true), Grunt(C(0.36f, 0.3f, 0.28f), C(0.2f, 0.2f, 0.22f), true, false)),
     ];
 
     /// <summary>Settings of level <paramref name="number"/> (1 to 5).</summary>
