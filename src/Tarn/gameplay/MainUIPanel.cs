@@ -5,12 +5,14 @@ using UI;
 /// <summary>The in-level HUD: kill bar, cash and level caption.</summary>
 public sealed class MainUIPanel : CustomPanel
 {
+    public const string TemplatePath = "UI/Prefab/MainUI";
+
     private Image? mKillBar;
     private Text? mGoldText;
     private Text? mLevel;
 
     public MainUIPanel()
-        : base("UI/Prefab/MainUI", true, PanelDepth.Normal)
+        : base(TemplatePath, true, PanelDepth.Normal)
     {
     }
 

@@ -4,12 +4,17 @@ using UI;
 /// <summary>The start screen: its button on child "Text" starts the fighter.</summary>
 public sealed class StartPanel : CustomPanel
 {
+    public const string TemplatePath = "UI/Prefab/Start";
+
+    /// <summary>The child that holds the start button.</summary>
+    public const string ButtonPath = "Text";
+
     private Button? mStartButton;
     private Contral? mContral;
     private readonly Action _startGame;
 
     public StartPanel()
-        : base("UI/Prefab/Start", true, PanelDepth.Normal)
+        : base(TemplatePath, true, PanelDepth.Normal)
     {
         _startGame = StartGame;
     }
@@ -17,7 +22,7 @@ public sealed class StartPanel : CustomPanel
     public override void Show()
     {
         base.Show();
-        mStartButton = FindChildComponent<Button>("Text");
+        mStartButton = FindChildComponent<Button>(ButtonPath);
         mStartButton?.onClick.AddListener(_startGame);
     }
 

@@ -7,7 +7,7 @@ namespace Game.Content.Effects;
 /// <summary>The blood templates the effect pools are built from: a critical-hit splat and a growing pool.</summary>
 public static class BloodEffects
 {
-    public const string SplatPath = "SFX/Epic Toon FX/Prefabs/Combat/Blood/Red/BloodSplatCritical";
+    public const string SplatPath = EffectControl.HitImpatTemplate;
     public const string PoolPath = "SFX/Epic Toon FX/Prefabs/Combat/Blood/Red/BloodPoolGrowing";
 
     public static void Register()

@@ -6,7 +6,7 @@ namespace Game.Content.Panels;
 /// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill" and the cash counter "Cash/Text".</summary>
 public static class MainUITemplate
 {
-    public const string Path = "UI/Prefab/MainUI";
+    public const string Path = MainUIPanel.TemplatePath;
 
     /// <summary>The kill bar's fill: a calm teal, as it counts progress, not danger.</summary>
     public static readonly Color KillFill = new(0.15f, 0.78f, 0.72f);

@@ -6,8 +6,8 @@ namespace Game.Content.Panels;
 /// <summary>The win and fail screens: a dimmed scene, a card with a big title and the button "Button_Next".</summary>
 public static class ResultPanelTemplate
 {
-    public const string WinPath = "UI/Prefab/winUI";
-    public const string LosePath = "UI/Prefab/LoseUI";
+    public const string WinPath = WinPanel.TemplatePath;
+    public const string LosePath = FailPanel.TemplatePath;
 
     public static SceneObject BuildWin() => Build("winUI", "VICTORY!", "All enemies defeated", UiKit.Gold, new Color(0.2f, 0.72f, 0.3f), "NEXT LEVEL", stars: true);
 
@@ -35,7 +35,7 @@ public static class ResultPanelTemplate
             Cross(t, new Vector2(0, 230), new Color(1f, 0.75f, 0.7f));
         }
         // At the bottom, where the start button was, under the thumb.
-        UiKit.Button("Button_Next", t, UiKit.Bottom, new Vector2(680, 190), new Vector2(0, 150), buttonColor, caption, 80);
+        UiKit.Button(ResultPanel.ButtonPath, t, UiKit.Bottom, new Vector2(680, 190), new Vector2(0, 150), buttonColor, caption, 80);
         return root;
     }
 

@@ -6,7 +6,7 @@ namespace Game.Content.Panels;
 /// <summary>The start screen: the level's title card under the HUD, how to play beside the fighter, and the start button on child "Text".</summary>
 public static class StartPanelTemplate
 {
-    public const string Path = "UI/Prefab/Start";
+    public const string Path = StartPanel.TemplatePath;
 
     private static readonly Color HintColour = new(0.55f, 0.85f, 1f);
 
@@ -24,7 +24,7 @@ public static class StartPanelTemplate
         UiKit.Box("HintBack", t, UiKit.Bottom, new Vector2(900, 76), new Vector2(0, 322), new Color(0.05f, 0.06f, 0.12f, 0.6f), UiKit.Pill);
         UiKit.Label("HintText", t, UiKit.Bottom, new Vector2(880, 76), new Vector2(0, 322), "Tap the side away from the red zone", 40, Color.white);
 
-        UiKit.Button("Text", t, UiKit.Bottom, new Vector2(760, 190), new Vector2(0, 110), new Color(0.95f, 0.45f, 0.1f), "TAP TO START", 88);
+        UiKit.Button(StartPanel.ButtonPath, t, UiKit.Bottom, new Vector2(760, 190), new Vector2(0, 110), new Color(0.95f, 0.45f, 0.1f), "TAP TO START", 88);
         return root;
     }
 
