@@ -26,6 +26,7 @@ public static class Analytics
         {
             lock (Gate)
             {
+                Directory.CreateDirectory(AppPaths.dataRoot);
                 using var file = new AppendOnlyFile(path);
                 file.AppendLine(line, startOnNewLine: true);
                 file.FlushToDisk();

@@ -8,16 +8,8 @@ public static class AppPaths
     private static string? _dataRoot;
     private static string? _shippedRoot;
 
-    /// <summary>The persistent data folder (default ~/.local/share/tarn-fighter); created on first use.</summary>
-    public static string dataRoot
-    {
-        get
-        {
-            var root = _dataRoot ??= DefaultDataRoot();
-            Directory.CreateDirectory(root);
-            return root;
-        }
-    }
+    /// <summary>The persistent data folder (default ~/.local/share/tarn-fighter). Reading it creates nothing: each writer creates the folder it writes into.</summary>
+    public static string dataRoot => _dataRoot ??= DefaultDataRoot();
 
     /// <summary>The read-only folder of assets shipped with the application, next to the executable.</summary>
     public static string shippedAssetsRoot => _shippedRoot ??= Path.Combine(AppContext.BaseDirectory, "ShippedAssets");

@@ -235,6 +235,8 @@ public static class Preferences
         }.ToString());
         try
         {
+            // The store is the first file written into a new data folder.
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
             connection.Open();
             using (var busy = connection.CreateCommand())
             {

@@ -19,6 +19,7 @@ internal sealed class LocalFileListWriter : IDisposable
     {
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return new LocalFileListWriter(path, new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
