@@ -16,9 +16,7 @@ public sealed class LaunchTests : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_dataRoot, recursive: true);
     }
@@ -28,9 +26,7 @@ public sealed class LaunchTests : IDisposable
     /// <summary>A fresh world, as a new process would have, opening the loading scene on <see cref="_dataRoot"/>.</summary>
     private ShippedStart Launch(string? shippedRoot = null)
     {
-        _log = Fresh.World(out _host);
-        AppPaths.Configure(_dataRoot, shippedRoot);
-        ResourcePathConfig.ResetForTests();
+        _log = Fresh.World(out _host, dataRoot: _dataRoot, shippedRoot: shippedRoot);
         // As the launcher does: the player conveniences (keyboard, pause, mute) come first.
         Game.Extras.GameExtras.Install(autoplay: false);
         LoadingScene.Register();

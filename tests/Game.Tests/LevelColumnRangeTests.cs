@@ -12,15 +12,12 @@ public sealed class LevelColumnRangeTests : IDisposable
 
     public LevelColumnRangeTests()
     {
-        _log = Fresh.World(out _);
-        AppPaths.Configure(_dataRoot);
-        Tarn.ResourcePathConfig.ResetForTests();
+        _log = Fresh.World(out _, dataRoot: _dataRoot);
     }
 
     public void Dispose()
     {
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        Tarn.ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_dataRoot, recursive: true);
     }

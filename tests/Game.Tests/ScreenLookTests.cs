@@ -17,16 +17,12 @@ public sealed class ScreenLookTests : IDisposable
 
     public ScreenLookTests()
     {
-        Fresh.World(out _host);
-        AppPaths.Configure(_dataRoot);
-        ResourcePathConfig.ResetForTests();
+        Fresh.World(out _host, dataRoot: _dataRoot);
     }
 
     public void Dispose()
     {
-        World.Reset();
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_dataRoot, recursive: true);
     }

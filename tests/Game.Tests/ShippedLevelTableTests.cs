@@ -14,9 +14,7 @@ public sealed class ShippedLevelTableTests : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        Tarn.ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_dataRoot, recursive: true);
     }

@@ -11,9 +11,7 @@ public sealed class GameContentPackTests : IDisposable
 
     public void Dispose()
     {
-        World.Reset();
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_top, recursive: true);
     }
@@ -106,9 +104,7 @@ public sealed class GameContentPackTests : IDisposable
     /// <summary>The scene's roots after the frame in which the resource manager hands it over, opened from the shipped archives.</summary>
     private string FirstFrameThroughResourceManager(string name, string shipped)
     {
-        var log = Fresh.World(out var host);
-        AppPaths.Configure(Path.Combine(_top, "data-" + name), shipped);
-        ResourcePathConfig.ResetForTests();
+        var log = Fresh.World(out var host, dataRoot: Path.Combine(_top, "data-" + name), shippedRoot: shipped);
         var ready = false;
         ResourceManager.Instance.Init(() => ready = true, null);
         Assert.True(host.RunUntil(() => ready, 300), "the resource start-up did not complete");

@@ -15,8 +15,7 @@ public sealed class PackerOutputTests : IDisposable
 
     public void Dispose()
     {
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         EngineLog.SetSinks(new ConsoleLogSink());
         _content.Dispose();
     }

@@ -8,14 +8,12 @@ public abstract class ResourceRoots : IDisposable
 {
     protected ResourceRoots()
     {
-        Log = Fresh.World(out var host);
-        Host = host;
         Top = Directory.CreateTempSubdirectory("tarn-resources-").FullName;
         DataRoot = Path.Combine(Top, "data");
         ShippedRoot = Path.Combine(Top, "ShippedAssets");
         Directory.CreateDirectory(DataRoot);
-        AppPaths.Configure(DataRoot, ShippedRoot);
-        ResourcePathConfig.ResetForTests();
+        Log = Fresh.World(out var host, dataRoot: DataRoot, shippedRoot: ShippedRoot);
+        Host = host;
     }
 
     protected MemoryLogSink Log { get; }
@@ -110,8 +108,7 @@ public abstract class ResourceRoots : IDisposable
 
     public void Dispose()
     {
-        AppPaths.Configure(Fresh.ScratchDataRoot);
-        ResourcePathConfig.ResetForTests();
+        Fresh.Release();
         Directory.Delete(Top, recursive: true);
         GC.SuppressFinalize(this);
     }
