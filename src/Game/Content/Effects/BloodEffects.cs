@@ -10,6 +10,20 @@ public static class BloodEffects
     public const string SplatPath = EffectControl.HitImpatTemplate;
     public const string PoolPath = "SFX/Epic Toon FX/Prefabs/Combat/Blood/Red/BloodPoolGrowing";
 
+    private static readonly ParticlePreset Drops = new()
+    {
+        playOnEnable = false, duration = 0.6f, burstCount = 34, startLifetime = 0.6f, startSpeedMin = 2.5f, startSpeedMax = 6f,
+        startSize = 0.16f, endSize = 0.05f, startColor = new Color(0.9f, 0.04f, 0.04f), endColor = new Color(0.45f, 0f, 0f, 0.3f),
+        gravity = 12f, floorY = 0.02f, maxParticles = 48, seed = 11,
+    };
+
+    private static readonly ParticlePreset FlashCore = new()
+    {
+        playOnEnable = false, duration = 0.3f, burstCount = 10, startLifetime = 0.22f, startSpeedMin = 0.4f, startSpeedMax = 1.6f,
+        startSize = 0.45f, endSize = 0.1f, startColor = new Color(1f, 0.95f, 0.75f, 0.9f), endColor = new Color(1f, 0.3f, 0.1f, 0f),
+        gravity = 0f, maxParticles = 12, seed = 5,
+    };
+
     public static void Register()
     {
         BuiltInResources.Register(SplatPath, BuildSplat);
@@ -20,40 +34,11 @@ public static class BloodEffects
     public static SceneObject BuildSplat()
     {
         var root = new SceneObject("BloodSplatCritical");
-        var drops = root.AddComponent<ParticleEffect>();
         // Played by ReplayWhenPlaced once the pool has placed the copy: playing on enable would burst where the copy lay in the pool.
-        drops.playOnEnable = false;
-        drops.duration = 0.6f;
-        drops.burstCount = 34;
-        drops.emissionRate = 0f;
-        drops.startLifetime = 0.6f;
-        drops.startSpeedMin = 2.5f;
-        drops.startSpeedMax = 6f;
-        drops.startSize = 0.16f;
-        drops.endSize = 0.05f;
-        drops.startColor = new Color(0.9f, 0.04f, 0.04f);
-        drops.endColor = new Color(0.45f, 0f, 0f, 0.3f);
-        drops.gravity = 12f;
-        drops.floorY = 0.02f;
-        drops.maxParticles = 48;
-        drops.seed = 11;
-
+        Drops.AddTo(root);
         var flash = new SceneObject("Flash");
         flash.transform.SetParent(root.transform, false);
-        var core = flash.AddComponent<ParticleEffect>();
-        core.playOnEnable = false;
-        core.duration = 0.3f;
-        core.burstCount = 10;
-        core.startLifetime = 0.22f;
-        core.startSpeedMin = 0.4f;
-        core.startSpeedMax = 1.6f;
-        core.startSize = 0.45f;
-        core.endSize = 0.1f;
-        core.startColor = new Color(1f, 0.95f, 0.75f, 0.9f);
-        core.endColor = new Color(1f, 0.3f, 0.1f, 0f);
-        core.gravity = 0f;
-        core.maxParticles = 12;
-        core.seed = 5;
+        FlashCore.AddTo(flash);
         root.AddComponent<ReplayWhenPlaced>().Collect();
         return root;
     }

@@ -13,6 +13,13 @@ public static class ConfettiEffect
         (new Color(1f, 1f, 1f), new Color(1f, 0.95f, 0.6f, 0.85f)),
     ];
 
+    private static readonly ParticlePreset Shower = new()
+    {
+        loop = true, duration = 0.6f, burstCount = 10, emissionRate = 9f, startLifetime = 2.2f, startSpeedMin = 1.2f, startSpeedMax = 3.2f,
+        startSize = 0.12f, endSize = 0.08f, gravity = 2.6f, floorY = 0.02f, shape = ParticleShape.Hemisphere, particleMesh = PrimitiveMesh.Box,
+        maxParticles = 48,
+    };
+
     /// <summary>Builds the effect hidden; showing it starts the shower.</summary>
     public static SceneObject Build(string name)
     {
@@ -23,25 +30,7 @@ public static class ConfettiEffect
         {
             var child = new SceneObject("Confetti" + i);
             child.transform.SetParent(obj.transform, false);
-            var fx = child.AddComponent<ParticleEffect>();
-            fx.playOnEnable = true;
-            fx.loop = true;
-            fx.duration = 0.6f;
-            fx.burstCount = 10;
-            fx.emissionRate = 9f;
-            fx.startLifetime = 2.2f;
-            fx.startSpeedMin = 1.2f;
-            fx.startSpeedMax = 3.2f;
-            fx.startSize = 0.12f;
-            fx.endSize = 0.08f;
-            fx.startColor = Colours[i].start;
-            fx.endColor = Colours[i].end;
-            fx.gravity = 2.6f;
-            fx.floorY = 0.02f;
-            fx.shape = ParticleShape.Hemisphere;
-            fx.particleMesh = PrimitiveMesh.Box;
-            fx.maxParticles = 48;
-            fx.seed = 7 + i * 13;
+            (Shower with { startColor = Colours[i].start, endColor = Colours[i].end, seed = 7 + i * 13 }).AddTo(child);
         }
         return obj;
     }
