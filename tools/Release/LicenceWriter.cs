@@ -30,8 +30,8 @@ internal sealed class LicenceWriter(PackageCache cache)
         foreach (var package in game.Packages)
         {
             var packageFolder = cache.FolderOf(package);
-            var nuspec = Nuspec.Read(packageFolder);
-            entries.Add(PackageLicence(package, nuspec, packageFolder, folder));
+            var manifest = PackageManifest.Read(packageFolder);
+            entries.Add(PackageLicence(package, manifest, packageFolder, folder));
             if (FindFile(packageFolder, NoticeFileNames) is { } notices)
                 entries.Add(Copy(package.Id, package.Version, ThirdPartyNotices, notices, folder, $"{package.Id}-THIRD-PARTY-NOTICES.txt"));
             foreach (var native in NativeComponent.Known.Where(n => n.PackageId == package.Id))
@@ -40,15 +40,15 @@ internal sealed class LicenceWriter(PackageCache cache)
         return entries;
     }
 
-    private static LicenceEntry PackageLicence(ShippedPackage package, Nuspec nuspec, string packageFolder, string folder)
+    private static LicenceEntry PackageLicence(ShippedPackage package, PackageManifest manifest, string packageFolder, string folder)
     {
         var file = $"{package.Id}.txt";
-        var named = nuspec.LicenceFile is { } inside ? Path.Combine(packageFolder, inside) : FindFile(packageFolder, LicenceFileNames);
+        var named = manifest.LicenceFile is { } inside ? Path.Combine(packageFolder, inside) : FindFile(packageFolder, LicenceFileNames);
         if (named is not null && File.Exists(named))
-            return Copy(package.Id, package.Version, nuspec.LicenceExpression ?? KnownLicenceOf(named), named, folder, file);
-        if (nuspec.LicenceExpression is not { } expression)
+            return Copy(package.Id, package.Version, manifest.LicenceExpression ?? KnownLicenceOf(named), named, folder, file);
+        if (manifest.LicenceExpression is not { } expression)
             throw new ReleaseException($"the package {package.Id} {package.Version} names no licence and carries no licence file");
-        return Standard(package.Id, package.Version, expression, nuspec.CopyrightLine, folder, file, nuspec.ProjectUrl);
+        return Standard(package.Id, package.Version, expression, manifest.CopyrightLine, folder, file, manifest.ProjectUrl);
     }
 
     private static LicenceEntry Standard(string component, string version, string expression, string copyright, string folder, string file, string? url)

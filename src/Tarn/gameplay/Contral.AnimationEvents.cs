@@ -14,7 +14,7 @@ public partial class Contral
         var enemy = mEnemy;
         var alive = !enemy.mDead;
         enemy.Behit();
-        if (alive) RaiseCounterLanded(enemy);
+        if (alive) CounterLanded?.Invoke(enemy);
     }
 
     /// <summary>Back to the middle lane in front of a living enemy.</summary>

@@ -232,8 +232,6 @@ public partial class Contral : Component
     [field: NonCopied]
     public event Action<Enemy>? CounterLanded;
 
-    internal void RaiseCounterLanded(Enemy enemy) => CounterLanded?.Invoke(enemy);
-
     /// <summary>Outside a wind-up a tap does nothing but say so, and the next one waits a moment: mashing is not a way to guess the side.</summary>
     private void TooEarly()
     {

@@ -37,9 +37,6 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     /// <summary>Takes the data folder's lock (waiting for another process's copy), then reads the local list and starts the run.</summary>
     public void CopyToLocal() => StartRoutine(_CopyToLocal());
 
-    /// <summary>True while this run holds the data folder's lock.</summary>
-    public bool holdsLock => _lock is not null;
-
     /// <summary>True while a run waits for another process's copy of the same data folder; a loading screen can say so.</summary>
     public static bool IsWaitingForLock => _instance != null && _instance._waitingForLock;
 

@@ -34,6 +34,8 @@ public class InstanceBatchTests
         var batch = new InstanceBatch();
         Fill(batch, 2000);
         Fill(batch, 2000);
+        // Both sizes once before measuring: the first pass of a size may still compile code, and compiling allocates on this thread.
+        Fill(batch, 1500);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Fill(batch, 1500);

@@ -66,12 +66,19 @@ public sealed class ShippedSounds : Component
         for (var i = 0; i < loads.Length; i++) loads[i] = Request(FightClips[i]);
         // A handle may stay pending for good (the resource layer leaves such requests open); the game does not wait on it for ever.
         var started = FrameTime.unscaledTime;
-        while (loads.Any(l => l is { isDone: false }) && FrameTime.unscaledTime - started < LoadDeadlineSeconds) yield return null;
+        while (AnyPending(loads) && FrameTime.unscaledTime - started < LoadDeadlineSeconds) yield return null;
         var clips = new AudioClip?[loads.Length];
         for (var i = 0; i < loads.Length; i++) clips[i] = Take(loads[i], FightClips[i]);
         (strike, beHit, dodge, kill, win, lose) = (clips[0], clips[1], clips[2], clips[3], clips[4], clips[5]);
         if (clips.All(c => c is not null)) EngineLog.Info($"Loaded the sounds {string.Join(", ", FightClips)}.");
         loaded = true;
+    }
+
+    private static bool AnyPending(Async?[] loads)
+    {
+        foreach (var load in loads)
+            if (load is { isDone: false }) return true;
+        return false;
     }
 
     /// <summary>The clip's load, or none (reported) when the path list does not name it, so no request is left pending.</summary>

@@ -31,10 +31,10 @@ public static class LevelConfig
             {
                 if (!shipped.TryGetValue(n, out var row))
                     EngineLog.Error($"The level table {FileName} has no row for level {n}; its built-in values are used.");
-                else if (Use(row, builtIn, FileName, n, "its built-in values") is { } fromShipped)
+                else if (Use(row, builtIn, FileName, n, "its built-in") is { } fromShipped)
                     levels[n - 1] = fromShipped;
             }
-            if (tuned is not null && tuned.TryGetValue(n, out var tunedRow) && Use(tunedRow, levels[n - 1], TuningFileName, n, "the shipped values") is { } fromTuning)
+            if (tuned is not null && tuned.TryGetValue(n, out var tunedRow) && Use(tunedRow, levels[n - 1], TuningFileName, n, "the shipped") is { } fromTuning)
                 levels[n - 1] = fromTuning;
         }
         if (tuned is { Count: > 0 }) EngineLog.Info($"The levels {string.Join(", ", tuned.Keys.Order())} are tuned by {TuningPath}.");
@@ -78,33 +78,29 @@ public static class LevelConfig
     /// <paramref name="fallback"/> tuned by <paramref name="row"/>: each value in its column's range replaces the fallback's, each value
     /// outside it is refused with one error naming level, column and range. None when the row lists a wrong number of enemies.
     /// </summary>
-    private static LevelSettings? Use(LevelRow row, LevelSettings fallback, string file, int n, string fallbackName)
+    private static LevelSettings? Use(LevelRow row, LevelSettings fallback, string file, int n, string fallbackSource)
     {
         var count = fallback.enemies.Count;
         // As many enemies as the built-in level: the HUD's kill bar counts them.
         if (row.enemyHp is not { } hps || hps.Length != count)
         {
-            EngineLog.Error($"The level table {file}, level {n}: enemyHp must list {count} hit points, as {{10,20,...}}; {fallbackName} are used.");
+            EngineLog.Error($"The level table {file}, level {n}: enemyHp must list {count} hit points, as {{10,20,...}}; {fallbackSource} values are used.");
             return null;
         }
-        var fighterHp = Pick(file, n, fallbackName, LevelColumns.Refusal("fighterHp", row.fighterHp, LevelColumns.FighterHp), row.fighterHp, fallback.fighterHp);
-        var fighterSpeed = Pick(file, n, fallbackName, LevelColumns.Refusal("fighterSpeed", row.fighterSpeed, LevelColumns.FighterSpeed), row.fighterSpeed, fallback.fighterSpeed);
-        var enemySpeed = Pick(file, n, fallbackName, LevelColumns.Refusal("enemySpeed", row.enemySpeed, LevelColumns.EnemySpeed), row.enemySpeed, fallback.enemySpeed);
-        var spacing = Pick(file, n, fallbackName, LevelColumns.Refusal("enemySpacing", row.enemySpacing, LevelColumns.EnemySpacing), row.enemySpacing, LevelTable.SpacingOf(fallback));
+        var fighterHp = Pick(file, n, fallbackSource, LevelColumns.Refusal("fighterHp", row.fighterHp, LevelColumns.FighterHp), row.fighterHp, fallback.fighterHp);
+        var fighterSpeed = Pick(file, n, fallbackSource, LevelColumns.Refusal("fighterSpeed", row.fighterSpeed, LevelColumns.FighterSpeed), row.fighterSpeed, fallback.fighterSpeed);
+        var enemySpeed = Pick(file, n, fallbackSource, LevelColumns.Refusal("enemySpeed", row.enemySpeed, LevelColumns.EnemySpeed), row.enemySpeed, fallback.enemySpeed);
+        var spacing = Pick(file, n, fallbackSource, LevelColumns.Refusal("enemySpacing", row.enemySpacing, LevelColumns.EnemySpacing), row.enemySpacing, LevelTable.SpacingOf(fallback));
         var enemyHps = new int[count];
         for (var i = 0; i < count; i++)
-            enemyHps[i] = Pick(file, n, fallbackName, LevelColumns.Refusal($"enemyHp[{i + 1}]", hps[i], LevelColumns.EnemyHp), hps[i], fallback.enemies[i].hp);
+            enemyHps[i] = Pick(file, n, fallbackSource, LevelColumns.Refusal($"enemyHp[{i + 1}]", hps[i], LevelColumns.EnemyHp), hps[i], fallback.enemies[i].hp);
         return LevelTable.Tuned(fallback, fighterHp, fighterSpeed, enemySpeed, spacing, enemyHps);
     }
 
-    private static T Pick<T>(string file, int n, string fallbackName, string? refusal, T value, T fallback)
+    private static T Pick<T>(string file, int n, string fallbackSource, string? refusal, T value, T fallback)
     {
         if (refusal is null) return value;
-        EngineLog.Error($"The level table {file}, level {n}: {refusal}; {Singular(fallbackName)} is used.");
+        EngineLog.Error($"The level table {file}, level {n}: {refusal}; {fallbackSource} value is used.");
         return fallback;
     }
-
-    /// <summary>"its built-in values" → "its built-in value": one column falls back, not the row.</summary>
-    private static string Singular(string fallbackName) => fallbackName.EndsWith("values", StringComparison.Ordinal) ? fallbackName[..^1] : fallbackName;
-
 }

@@ -3,10 +3,10 @@ using System.Xml.Linq;
 namespace Release;
 
 /// <summary>The licence facts of a package's manifest (.nuspec): its licence expression or file, copyright and authors.</summary>
-internal sealed record Nuspec(string Id, string? LicenceExpression, string? LicenceFile, string? Copyright, string Authors, string? ProjectUrl)
+internal sealed record PackageManifest(string Id, string? LicenceExpression, string? LicenceFile, string? Copyright, string Authors, string? ProjectUrl)
 {
     /// <summary>Reads the one .nuspec in <paramref name="packageFolder"/>.</summary>
-    public static Nuspec Read(string packageFolder)
+    public static PackageManifest Read(string packageFolder)
     {
         var file = Directory.GetFiles(packageFolder, "*.nuspec").SingleOrDefault()
             ?? throw new ReleaseException($"{packageFolder} holds no single .nuspec");
@@ -15,7 +15,7 @@ internal sealed record Nuspec(string Id, string? LicenceExpression, string? Lice
         string? Text(string name) => metadata.Elements().FirstOrDefault(e => e.Name.LocalName == name)?.Value.Trim() is { Length: > 0 } v ? v : null;
         var licence = metadata.Elements().FirstOrDefault(e => e.Name.LocalName == "license");
         var type = licence?.Attribute("type")?.Value;
-        return new Nuspec(
+        return new PackageManifest(
             Text("id") ?? Path.GetFileNameWithoutExtension(file),
             type == "expression" ? licence!.Value.Trim() : null,
             type == "file" ? licence!.Value.Trim() : null,
