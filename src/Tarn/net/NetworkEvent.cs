@@ -1,8 +1,5 @@
 namespace Networks;
 
-/// <summary>A connection callback: (sender, <see cref="SOCKET_ERROR"/> code, text message).</summary>
-public delegate void NetworkCallback(object sender, int result, string msg);
-
 /// <summary>One queued connection outcome, copied into the event list.</summary>
 public readonly struct NetworkEvent
 {

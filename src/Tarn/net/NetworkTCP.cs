@@ -6,9 +6,6 @@ using Engine;
 
 namespace Networks;
 
-/// <summary>Receives each whole packet cut from the stream: the reply envelope and the five head values.</summary>
-public delegate void ResultHandle(Result result, byte format, int stat, int seq, int cmd, byte moudle);
-
 /// <summary>The TCP client connection: asynchronous connect, a send thread fed by a message queue and a
 /// <see cref="Semaphore"/>, and the framing that cuts the received stream into packets.</summary>
 public class NetworkTCP : NetworkBase
@@ -213,14 +210,5 @@ public class NetworkTCP : NetworkBase
         var left = length - consumed;
         if (left > 0) Buffer.BlockCopy(buffer, consumed, buffer, 0, left);
         length = left;
-    }
-}
-
-/// <summary>A received packet that cannot be taken from the stream.</summary>
-public sealed class PacketFormatException : Exception
-{
-    public PacketFormatException(string message, Exception? inner = null)
-        : base(message, inner)
-    {
     }
 }
