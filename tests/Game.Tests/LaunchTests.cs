@@ -95,6 +95,14 @@ public sealed class LaunchTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
+    /// <summary>Packs the content described at <paramref name="description"/> into <paramref name="shippedRoot"/> with the packer.</summary>
+    private static void Pack(string description, string shippedRoot)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        Assert.True(Packer.PackerCli.Run(["pack", description, "--out", shippedRoot], output, errors) == 0, "the pack failed:\n" + errors);
+    }
+
     private static readonly string[] CopiedFiles = ["audio.ab", "Android", "pathlist.txt", "Config/Level.bytes"];
 
     public static TheoryData<string, string> Damages()
@@ -213,11 +221,11 @@ public sealed class LaunchTests : IDisposable
         var content = Path.Combine(_dataRoot, "content");
         var shippedRoot = Path.Combine(_dataRoot, "shipped");
         Game.Content.ShippedContent.Write(content);
-        Assert.Equal(0, Packer.SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shippedRoot).Code);
+        Pack(Path.Combine(content, "pack.json"), shippedRoot);
         RunToStartScreen(Launch(shippedRoot));
         var table = Path.Combine(content, "Config", "Level.txt");
         File.WriteAllText(table, File.ReadAllText(table).Replace("{10,10,20,10,20}", "{40,10,20,10,20}", StringComparison.Ordinal));
-        Assert.Equal(0, Packer.SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shippedRoot).Code);
+        Pack(Path.Combine(content, "pack.json"), shippedRoot);
         World.Reset();
 
         var (_, copied) = RunToStartScreen(Launch(shippedRoot));

@@ -57,10 +57,9 @@ public static class PlaytestGame
     {
         var errors = new ErrorCounter();
         EngineLog.SetSinks(errors);
-        // The stepper's host starts a fresh world.
-        var host = new Stepper(player);
+        // The roots are set first: the stepper's host starts a fresh world on them.
         AppPaths.Configure(ScratchDataRoot);
-        FrameworkState.ResetForTests();
+        var host = new Stepper(player);
         Enemy.AttackSides = new Random(sidesSeed);
         // The launcher's order: conveniences, content, then the first scene.
         GameExtras.Install(autoplay);

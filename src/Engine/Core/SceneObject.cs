@@ -61,7 +61,7 @@ public class SceneObject
 
     internal bool IsLive => !_isTemplate && !_destroyed;
 
-    internal IReadOnlyList<Component> Components => _components;
+    public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)
     {

@@ -39,8 +39,8 @@ public partial class Enemy : Component
     [NonCopied] private Action? _winAfterLastKill;
     [NonCopied] private Action? _runToNext;
 
-    /// <summary>Draws the side of the next attack; tests may seed it.</summary>
-    internal static Random AttackSides { get; set; } = new();
+    /// <summary>Draws the side of the next attack; seeded, a run's attacks repeat (replays, tests, the playtest).</summary>
+    public static Random AttackSides { get; set; } = new();
 
     static Enemy() => World.OnReset(static () => AttackSides = new Random());
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tests.Content.Codecs;
 
 namespace Engine.Tests.Content;
 

@@ -25,13 +25,19 @@ public sealed class PublishedGameTests : IDisposable
         var repo = Repository.Root;
         var output = Path.Combine(_top, form);
         var buildOutput = Path.Combine(repo, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
-        var before = File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : (DateTime?)null;
-
-        var (code, log) = ChildProcess.RunExecutable(Dotnet, repo, TimeSpan.FromMinutes(4), ["publish", Path.Combine(repo, "src", "Game"), "-o", output, "-v", "q", .. publishArgs]);
+        DateTime? before, after;
+        int code;
+        string log;
+        using (Repository.HoldPublishing(TimeSpan.FromMinutes(20)))
+        {
+            before = File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : null;
+            (code, log) = ChildProcess.RunExecutable(Dotnet, repo, TimeSpan.FromMinutes(4), ["publish", Path.Combine(repo, "src", "Game"), "-o", output, "-v", "q", .. publishArgs]);
+            after = File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : null;
+        }
         Assert.True(code == 0, "the publish failed:\n" + log);
 
         Assert.True(File.Exists(Path.Combine(output, "ShippedAssets", "Android", "filelist.txt")), "the published folder has no shipped content");
-        Assert.Equal(before, File.Exists(buildOutput) ? File.GetLastWriteTimeUtc(buildOutput) : null);
+        Assert.Equal(before, after);
         var elsewhere = Directory.CreateDirectory(Path.Combine(_top, "elsewhere")).FullName;
         var dataRoot = Path.Combine(_top, form + "-data");
 

@@ -3,7 +3,7 @@ using NVorbis;
 namespace Engine;
 
 /// <summary>Decodes a whole Ogg Vorbis stream (music) into a clip.</summary>
-internal static class OggVorbisDecoder
+public static class OggVorbisDecoder
 {
     public static bool IsOgg(ReadOnlySpan<byte> data) => data.Length >= 4 && data[..4].SequenceEqual("OggS"u8);
 

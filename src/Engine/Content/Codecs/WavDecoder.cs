@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Engine;
 
 /// <summary>Decodes RIFF WAVE data of 16-bit PCM or 32-bit float samples, mono or stereo, into a clip.</summary>
-internal static class WavDecoder
+public static class WavDecoder
 {
     private const ushort Pcm = 1;
     private const ushort IeeeFloat = 3;

@@ -1,7 +1,7 @@
 namespace Tarn;
 
 /// <summary>Finds a table's file below a data folder and reads its text, deciphering a table stored enciphered.</summary>
-internal static class TableFile
+public static class TableFile
 {
     public const string Folder = "Config/";
     public const string Extension = ".bytes";

@@ -2,7 +2,7 @@ namespace Tarn;
 
 /// <summary>The data rows of a table text, each split into its TAB-separated cells: three header lines are skipped, and the
 /// first empty line, the end of the text or a line whose first cell is empty ends the table. Lines end in CR LF, LF or CR.</summary>
-internal static class TableText
+public static class TableText
 {
     public const int HeaderLines = 3;
 

@@ -1,7 +1,0 @@
-namespace Game.Tests;
-
-/// <summary>Tests that touch the engine's class-wide state run one at a time.</summary>
-[CollectionDefinition("World", DisableParallelization = true)]
-public sealed class WorldCollection
-{
-}

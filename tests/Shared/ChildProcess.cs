@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace TestSupport;
+
+/// <summary>Runs one of the built programs in a process of its own, on an X display, and collects its output.</summary>
+internal static class ChildProcess
+{
+    public static (int Code, string Output) Run(string dll, string display, TimeSpan timeout, params string[] args) =>
+        Run(dll, display, new Dictionary<string, string>(), timeout, args);
+
+    /// <summary>Runs <paramref name="dll"/> with <paramref name="environment"/> added to its environment.</summary>
+    public static (int Code, string Output) Run(string dll, string display, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        return Collect(start, Path.GetFileName(dll), timeout);
+    }
+
+    /// <summary>Runs an executable of its own (a published game, the SDK) from <paramref name="workingDirectory"/>.</summary>
+    public static (int Code, string Output) RunExecutable(string program, string workingDirectory, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return Collect(start, program, timeout);
+    }
+
+    private static (int Code, string Output) Collect(ProcessStartInfo start, string name, TimeSpan timeout)
+    {
+        start.Environment["NO_COLOR"] = "1";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(name + " did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{name} did not finish within {timeout}.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Runs a windowed scenario of the scenario program; returns its exit code, its output and its RESULT values.</summary>
+    public static (int Code, string Output, Dictionary<string, string> Results) Scenario(string display, string name, string outDir, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Game.WindowScenarios.dll");
+        var (code, output) = Run(dll, display, environment ?? new Dictionary<string, string>(), TimeSpan.FromMinutes(3), name, outDir);
+        var results = output.Split('\n')
+            .Where(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
+            .Select(l => l["RESULT ".Length..].Trim().Split('=', 2))
+            .ToDictionary(p => p[0], p => p.Length > 1 ? p[1] : "");
+        return (code, output, results);
+    }
+}

@@ -1,7 +1,0 @@
-namespace Tarn.Tests;
-
-/// <summary>Tests that touch class-wide state run one at a time.</summary>
-[CollectionDefinition("World", DisableParallelization = true)]
-public sealed class WorldCollection
-{
-}
