@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|steady-play|gallery|levels|instant-input|win-code|win-archive|append|save|opening> <output folder> [count | WxH for gallery and levels]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|steady-play|gallery|levels|instant-input|win-code|win-archive|opening> <output folder> [count | WxH for gallery and levels]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -25,8 +25,6 @@ var code = args[0] switch
     "instant-input" => InstantInputScenario.Run(args[1], report),
     "win-code" => ResultPanelScenario.Run(args[1], fromArchive: false, report),
     "win-archive" => ResultPanelScenario.Run(args[1], fromArchive: true, report),
-    "save" => SaveScenario.Run(args[1], args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 0),
-    "append" => AppendScenario.Run(args[1], args.Length == 3 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1000, report),
     _ => -1,
 };
 if (code == -1)

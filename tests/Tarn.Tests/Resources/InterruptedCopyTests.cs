@@ -26,7 +26,7 @@ public sealed class InterruptedCopyTests(ITestOutputHelper output) : ResourceRoo
     public void A_copy_killed_mid_run_never_leaves_a_torn_file_and_the_next_run_completes_the_set()
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "SIGKILL is a POSIX signal");
-        var runner = Path.Combine(AppContext.BaseDirectory, "Tarn.CopyRunner.dll");
+        var runner = Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll");
         Skip.IfNot(File.Exists(runner), "the copy runner was not built next to the tests: " + runner);
         WriteShippedList(ShipVersion(1));
         RunCopy();

@@ -92,7 +92,7 @@ public abstract class ResourceRoots : IDisposable
 
     protected string Target(string shortPath) => DataRoot + "/Android/" + shortPath;
 
-    /// <summary>The copy of <see cref="ShippedRoot"/> into <paramref name="dataRoot"/> in a process of its own (the copy runner next to the tests).</summary>
+    /// <summary>The copy of <see cref="ShippedRoot"/> into <paramref name="dataRoot"/> in a process of its own (the child runner next to the tests).</summary>
     protected System.Diagnostics.Process StartCopyRunner(string runner, string dataRoot)
     {
         var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -101,7 +101,7 @@ public abstract class ResourceRoots : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { runner, dataRoot, ShippedRoot }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { runner, "copy", dataRoot, ShippedRoot }) start.ArgumentList.Add(a);
         start.Environment["NO_COLOR"] = "1";
         return System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("the copy runner did not start");
     }

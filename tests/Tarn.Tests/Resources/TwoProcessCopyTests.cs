@@ -13,7 +13,7 @@ public sealed class TwoProcessCopyTests : ResourceRoots
     [SkippableFact]
     public void Twenty_pairs_started_together_on_fresh_folders_leave_every_copied_file_as_shipped()
     {
-        var runner = Path.Combine(AppContext.BaseDirectory, "Tarn.CopyRunner.dll");
+        var runner = Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll");
         Skip.IfNot(File.Exists(runner), "the copy runner was not built next to the tests: " + runner);
         // Large enough that each copy lasts longer than the two processes' start-ups differ.
         var lines = Enumerable.Range(0, Files).Select(f =>

@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine;
 using Tarn;
 
-namespace Game.Tests;
+namespace Tarn.Tests.Core;
 
 /// <summary>A process killed in the middle of saving composite values leaves each of them whole or absent.</summary>
 [Collection("World")]
@@ -65,7 +65,7 @@ public sealed class KilledSaveTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Game.WindowScenarios.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll"));
         start.ArgumentList.Add("save");
         start.ArgumentList.Add(_dir);
         start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game.Tests;
+namespace Engine.Tests.Platform;
 
 /// <summary>Two copies of the game appending to one data folder keep every line of the other.</summary>
 public sealed class TwoProcessAppendTests : IDisposable
@@ -13,7 +13,7 @@ public sealed class TwoProcessAppendTests : IDisposable
     [Fact]
     public async Task Analytics_and_log_lines_from_two_processes_all_arrive_whole()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Game.WindowScenarios.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll");
         var runs = Enumerable.Range(0, 2)
             .Select(_ => Task.Run(() => ChildProcess.Run(dll, "", TimeSpan.FromMinutes(2), "append", _dir, EventsEach.ToString(System.Globalization.CultureInfo.InvariantCulture))))
             .ToArray();
