@@ -15,6 +15,7 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         EngineLog.MinimumSeverity = options.logLevel;
+        AppPaths.applicationName = Program.ApplicationName;
         using var dataFolder = new DataFolderSession(options);
         try
         {
@@ -22,7 +23,7 @@ public static class GameLauncher
         }
         catch (DataFolderRefusedException refused)
         {
-            Console.Error.WriteLine($"{AppPaths.ApplicationName}: {refused.Message}");
+            Console.Error.WriteLine($"{Program.ApplicationName}: {refused.Message}");
             return Program.UsageError;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
