@@ -6,20 +6,24 @@ using Game.Extras;
 
 namespace Game;
 
-/// <summary>Sets up logging and data folders, starts a host, opens the first scene and runs it.</summary>
+/// <summary>Sets up logging and data folders, starts a host (a window, or none with --headless), opens the first scene and runs it.</summary>
 public static class GameLauncher
 {
+    /// <summary>Naming a file, has the window host write each frame's pass times there as CSV when it closes.</summary>
+    public const string FrameDumpVariable = "TARN_FRAME_DUMP";
+
     public static int Run(LaunchOptions options)
     {
         EngineLog.MinimumSeverity = options.logLevel;
+        AppPaths.applicationName = Program.ApplicationName;
         using var dataFolder = new DataFolderSession(options);
         try
         {
-            return options.headless ? RunHeadless(options, dataFolder) : RunWindowed(options, dataFolder);
+            return Launch(options, dataFolder);
         }
         catch (DataFolderRefusedException refused)
         {
-            Console.Error.WriteLine($"{AppPaths.ApplicationName}: {refused.Message}");
+            Console.Error.WriteLine($"{Program.ApplicationName}: {refused.Message}");
             return Program.UsageError;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException)
@@ -30,59 +34,71 @@ public static class GameLauncher
         }
     }
 
-    private static int RunWindowed(LaunchOptions options, DataFolderSession dataFolder)
+    private static int Launch(LaunchOptions options, DataFolderSession dataFolder)
     {
-        var (width, height) = options.window ?? LaunchOptions.DefaultWindow;
-        // The data folder and the first scene need no window: they are made ready while it opens, and it shows only once they are.
         var opened = false;
         (int Width, int Height)? remembered = null;
-        using var host = new DesktopHost(width, height, whileOpening: () =>
+        void Prepare()
         {
             dataFolder.Open();
             // A size asked for on the command line is for this launch only; otherwise the window opens as the player left it.
-            if (options.window is null) remembered = RememberedWindowSize.Read();
+            if (!options.headless && options.window is null) remembered = RememberedWindowSize.Read();
             opened = OpenFirstScene(options);
-        }, sizeToShow: () => remembered);
-        if (!opened) return 1;
-        // Closing the window takes a while; the profile is written meanwhile.
-        host.windowClosing += StartupProfile.End;
-        host.RunFrames(options.frames);
-        if (options.screenshot is not null)
-        {
-            host.SaveScreenshot(options.screenshot);
-            EngineLog.Info($"Screenshot saved to {Path.GetFullPath(options.screenshot)}");
         }
-        if (options.window is null && host.windowedSize is { } size && size != remembered) RememberedWindowSize.Write(size);
+        var host = OpenHost(options, Prepare, () => remembered);
+        using var window = host as DesktopHost;
+        if (!opened) return 1;
+        RunToEnd(host, options.frames);
+        if (window is not null) AfterWindowedRun(window, options, remembered);
         return 0;
     }
 
-    private static int RunHeadless(LaunchOptions options, DataFolderSession dataFolder)
+    /// <summary>A host with the world <paramref name="prepare"/>d: the data folder and the first scene need no window, so a window
+    /// host makes them ready while its window opens, which shows only once they are.</summary>
+    private static IHost OpenHost(LaunchOptions options, Action prepare, Func<(int Width, int Height)?> sizeToShow)
     {
-        dataFolder.Open();
-        var host = new HeadlessHost();
-        if (!OpenFirstScene(options)) return 1;
-        if (options.frames is { } n)
+        if (options.headless)
         {
-            host.RunFrames(n);
-            return 0;
+            var headless = new HeadlessHost();
+            prepare();
+            return headless;
         }
-        // With no frame limit, run in real time until interrupted.
-        using var stop = new CancellationTokenSource();
-        Console.CancelKeyPress += (_, e) =>
+        var (width, height) = options.window ?? LaunchOptions.DefaultWindow;
+        var window = new DesktopHost(Program.Title, width, height, whileOpening: prepare, sizeToShow: sizeToShow,
+            frameTimesPath: Environment.GetEnvironmentVariable(FrameDumpVariable));
+        // Closing the window takes a while; the profile is written meanwhile.
+        window.windowClosing += StartupProfile.End;
+        return window;
+    }
+
+    /// <summary>Runs the frames asked for, else until the window is closed or Ctrl+C stops the host.</summary>
+    private static void RunToEnd(IHost host, int? frames)
+    {
+        ConsoleCancelEventHandler interrupt = (_, e) =>
         {
             e.Cancel = true;
-            stop.Cancel();
+            host.Stop();
         };
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var frame = 0L;
-        while (!stop.IsCancellationRequested)
+        Console.CancelKeyPress += interrupt;
+        try
         {
-            host.Step();
-            frame++;
-            var ahead = TimeSpan.FromSeconds(frame * host.fixedDelta) - clock.Elapsed;
-            if (ahead > TimeSpan.Zero) stop.Token.WaitHandle.WaitOne(ahead);
+            if (frames is { } n) host.RunFrames(n);
+            else host.Run();
         }
-        return 0;
+        finally
+        {
+            Console.CancelKeyPress -= interrupt;
+        }
+    }
+
+    private static void AfterWindowedRun(DesktopHost window, LaunchOptions options, (int Width, int Height)? remembered)
+    {
+        if (options.screenshot is not null)
+        {
+            window.SaveScreenshot(options.screenshot);
+            EngineLog.Info($"Screenshot saved to {Path.GetFullPath(options.screenshot)}");
+        }
+        if (options.window is null && window.windowedSize is { } size && size != remembered) RememberedWindowSize.Write(size);
     }
 
     private static bool OpenFirstScene(LaunchOptions options)

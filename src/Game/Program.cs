@@ -14,6 +14,9 @@ public static class Program
     /// <summary>The game's name as players see it.</summary>
     public const string Title = "Tarn Fighter";
 
+    /// <summary>The game's command, and the name of its folder in the user's data folder.</summary>
+    public const string ApplicationName = "tarn-fighter";
+
     /// <summary>The build's version, as set once in Directory.Build.props; <c>--version</c> prints the same text.</summary>
     public static string Version { get; } =
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
@@ -25,7 +28,7 @@ public static class Program
     {
         var parse = BuildCommand().Parse(args);
         if (parse.Errors.Count == 0) return parse.Invoke();
-        foreach (var error in parse.Errors) Console.Error.WriteLine($"{Engine.AppPaths.ApplicationName}: {OneLine(error.Message)}");
+        foreach (var error in parse.Errors) Console.Error.WriteLine($"{ApplicationName}: {OneLine(error.Message)}");
         return UsageError;
     }
 

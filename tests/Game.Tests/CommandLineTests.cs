@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Game.Tests;
@@ -69,4 +70,63 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(LogSeverity.Warning, EngineLog.MinimumSeverity);
         Assert.True(File.Exists(Path.Combine(_dir, "log.txt")));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_data_dir_a_launch_keeps_its_data_in_the_games_folder_of_the_users_data_folder(bool xdgSet)
+    {
+        var home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
+        var xdg = Path.Combine(_dir, "xdg");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdgSet ? xdg : "" };
+
+        var (code, output) = ChildProcess.Run(typeof(Program).Assembly.Location, "", environment, TimeSpan.FromMinutes(1), "--headless", "--frames", "2");
+
+        Assert.True(code == 0, output);
+        var folder = xdgSet ? Path.Combine(xdg, "tarn-fighter") : Path.Combine(home, ".local", "share", "tarn-fighter");
+        Assert.True(File.Exists(Path.Combine(folder, "log.txt")), $"no log in {folder}");
+    }
+
+    [Fact]
+    public void A_headless_run_without_a_frame_limit_goes_on_until_ctrl_c_and_then_exits_cleanly()
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { typeof(Program).Assembly.Location, "--headless", "--data-dir", _dir }) start.ArgumentList.Add(a);
+        start.Environment["NO_COLOR"] = "1";
+        using var started = new ManualResetEventSlim();
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            // The resource start-up has finished: the game is in its frame loop.
+            if (e.Data?.Contains("资源更新完成", StringComparison.Ordinal) == true) started.Set();
+        };
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line) errors.Enqueue(line);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            Assert.True(started.Wait(TimeSpan.FromMinutes(1)), "the game did not reach its frame loop");
+            Assert.False(process.WaitForExit(500), "the game ended on its own");
+
+            Assert.Equal(0, NativeSignals.kill(process.Id, SigInt));
+
+            Assert.True(process.WaitForExit(30_000), "the game went on after Ctrl+C");
+            Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {string.Join('\n', errors)}");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
+    private const int SigInt = 2;
 }

@@ -30,7 +30,7 @@ internal static class OpeningScenario
     {
         try
         {
-            using var failed = new DesktopHost(whileOpening: () =>
+            using var failed = new DesktopHost(Program.Title, whileOpening: () =>
             {
                 report.Add("window-while-failing", TopLevelWindows.Watch(TimeSpan.FromSeconds(10), TimeSpan.FromMilliseconds(500)));
                 throw new IOException("no world today");
@@ -45,7 +45,7 @@ internal static class OpeningScenario
 
         var main = Environment.CurrentManagedThreadId;
         var worker = main;
-        using var host = new DesktopHost(whileOpening: () =>
+        using var host = new DesktopHost(Program.Title, whileOpening: () =>
         {
             worker = Environment.CurrentManagedThreadId;
             _ = new SceneObject(BuiltName);

@@ -14,7 +14,7 @@ internal static class PanelsScenario
 
     public static int Run(string outDir, ScenarioReport report)
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(Program.Title);
         var clicks = new List<string>();
         var ground = BuildGround();
         UIManager.Init();

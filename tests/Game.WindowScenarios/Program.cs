@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|steady-play|gallery|levels|instant-input|win-code|win-archive|opening> <output folder> [count | WxH for gallery and levels]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|instant-input|win-code|win-archive|opening> <output folder> [count | WxH for gallery and levels]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -19,6 +19,7 @@ var code = args[0] switch
     "opening" => OpeningScenario.Run(report),
     "textures" => TexturesScenario.Run(args[1], report),
     "autoplay" => AutoplayScenario.Run(args[1], report),
+    "player" => PlayerScenario.Run(args[1], report),
     "steady-play" => SteadyPlayScenario.Run(args[1], report),
     "gallery" => GalleryScenario.Run(args[1], report, args.Length == 3 ? args[2] : "540x960"),
     "levels" => LevelsScenario.Run(args[1], report, args.Length == 3 ? args[2] : "540x960"),

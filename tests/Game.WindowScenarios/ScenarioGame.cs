@@ -13,7 +13,7 @@ internal static class ScenarioGame
     public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay, int width = 540, int height = 960)
     {
         AppPaths.Configure(Path.Combine(outDir, "data"));
-        var host = new DesktopHost(width, height) { fixedDelta = fixedDelta };
+        var host = new DesktopHost(Program.Title, width, height) { fixedDelta = fixedDelta };
         GameContent.Register();
         return (host, GameExtras.Install(autoplay));
     }

@@ -29,7 +29,7 @@ internal static class TexturesScenario
 
     public static int Run(string outDir, ScenarioReport report)
     {
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(Program.Title);
         var archivePath = Path.Combine(outDir, "textures.ab");
         var writer = new ArchiveWriter();
         writer.AddTexture("UI/Quadrants", Png());

@@ -13,8 +13,8 @@ internal static class DesktopEntry
         Name=Tarn Fighter
         GenericName=Action Game
         Comment=Dodge the wind-up, strike back: a portrait 3D action game ({version})
-        Exec={Engine.AppPaths.ApplicationName}
-        TryExec={Engine.AppPaths.ApplicationName}
+        Exec={GameCommand.Name}
+        TryExec={GameCommand.Name}
         Icon={IconSet.IconName}
         Terminal=false
         Categories=Game;ActionGame;

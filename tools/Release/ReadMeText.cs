@@ -68,7 +68,7 @@ internal static class ReadMeText
             (~/.local/bin must be on your PATH; most distributions add it at login once
             it exists):
               mkdir -p ~/.local/bin ~/.local/share/applications
-              ln -sf "$PWD/Game" ~/.local/bin/{Engine.AppPaths.ApplicationName}
+              ln -sf "$PWD/Game" ~/.local/bin/{GameCommand.Name}
               cp {DesktopEntry.FileName} ~/.local/share/applications/
               cp -r {IconSet.FolderName} ~/.local/share/
             """,
@@ -97,9 +97,9 @@ internal static class ReadMeText
     /// <summary>Where the game's default data folder is on the target's system: the runtime's local application data folder.</summary>
     private static string DataFolder(ReleaseTarget target) => target.Rid switch
     {
-        "linux-x64" => $"~/.local/share/{Engine.AppPaths.ApplicationName}    ($XDG_DATA_HOME/{Engine.AppPaths.ApplicationName} when that is set)",
-        "win-x64" => $"%LOCALAPPDATA%\\{Engine.AppPaths.ApplicationName}    (C:\\Users\\NAME\\AppData\\Local\\{Engine.AppPaths.ApplicationName})",
-        "osx-arm64" => $"~/Library/Application Support/{Engine.AppPaths.ApplicationName}",
+        "linux-x64" => $"~/.local/share/{GameCommand.Name}    ($XDG_DATA_HOME/{GameCommand.Name} when that is set)",
+        "win-x64" => $"%LOCALAPPDATA%\\{GameCommand.Name}    (C:\\Users\\NAME\\AppData\\Local\\{GameCommand.Name})",
+        "osx-arm64" => $"~/Library/Application Support/{GameCommand.Name}",
         _ => throw new ReleaseException($"no data folder known for {target.Rid}"),
     };
 }

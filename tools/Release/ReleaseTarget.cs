@@ -25,5 +25,5 @@ internal sealed record ReleaseTarget(string Rid, string SystemName, Architecture
     public bool HasDesktopEntry => Rid.StartsWith("linux-", StringComparison.Ordinal);
 
     /// <summary>The name of the bundle's top folder and of its archive (without extension).</summary>
-    public string BundleName(string version) => $"{Engine.AppPaths.ApplicationName}-{version}-{Rid}";
+    public string BundleName(string version) => $"{GameCommand.Name}-{version}-{Rid}";
 }

@@ -3,10 +3,9 @@ using System.Globalization;
 
 namespace Engine.Desktop;
 
-/// <summary>Per-frame times of the window host's passes, written as CSV when the host closes; on when TARN_FRAME_DUMP names a file.</summary>
+/// <summary>Per-frame times of the window host's passes, written as CSV when the host closes; on when the host is given a file for them.</summary>
 internal sealed class FrameTimeDump
 {
-    public const string Variable = "TARN_FRAME_DUMP";
     private const int Passes = 4;
     private const int MaxFrames = 100_000;
 
@@ -16,16 +15,16 @@ internal sealed class FrameTimeDump
     private int _pass;
     private int _frames;
 
-    private FrameTimeDump(string? path)
+    /// <summary>A dump written to <paramref name="path"/>; null or empty keeps it off.</summary>
+    public FrameTimeDump(string? path)
     {
+        if (string.IsNullOrEmpty(path)) path = null;
         _path = path;
         _times = path is null ? [] : new float[MaxFrames * Passes];
     }
 
     /// <summary>The pass names, in the order a frame runs them.</summary>
     public static readonly string[] PassNames = ["input", "step", "draw", "present"];
-
-    public static FrameTimeDump FromEnvironment() => new(Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } path ? path : null);
 
     public bool enabled => _path is not null;
 

@@ -1,9 +1,10 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
 
 /// <summary>The window host: opens a native window, feeds its input to the engine, steps the world with the real frame time, draws and plays it.</summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IHost, IDisposable
 {
     /// <summary>Longest frame the world is stepped by; a stall (dragging the window, a debugger) does not become one huge step.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -16,9 +17,10 @@ public sealed class DesktopHost : IDisposable
     private readonly LogicalSurface _surface;
     private readonly SceneRenderer _scene;
     private readonly AudioMirror _audio;
-    private readonly FrameTimeDump _dump = FrameTimeDump.FromEnvironment();
+    private readonly FrameTimeDump _dump;
     private FontLoader? _fonts;
     private bool _disposed;
+    private volatile bool _stopped;
 
     /// <summary>
     /// Resets the world and opens a resizable, vsynced window; throws when no window can be opened.
@@ -26,10 +28,12 @@ public sealed class DesktopHost : IDisposable
     /// the host leaves the world alone until it has returned, and rethrows what it throws. The window shows only once the work is done,
     /// so a start-up that fails there shows none. <paramref name="sizeToShow"/>, when given, is asked after that work for the size the
     /// window shows at instead (a size that the work read); a size that does not fit the screen is not used.
+    /// <paramref name="frameTimesPath"/>, when given, names the CSV file each frame's pass times are written to when the host closes.
     /// </summary>
-    public DesktopHost(int width = 540, int height = 960, string title = "Tarn Fighter", Action? whileOpening = null,
-        Func<(int Width, int Height)?>? sizeToShow = null)
+    public DesktopHost(string title, int width = 540, int height = 960, Action? whileOpening = null,
+        Func<(int Width, int Height)?>? sizeToShow = null, string? frameTimesPath = null)
     {
+        _dump = new FrameTimeDump(frameTimesPath);
         Task<HostPreparation.Prepared> preparing;
         using (var display = DisplayProbe.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var problem))
         {
@@ -118,7 +122,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Feeds a mouse state in window pixels (origin top-left) in place of the real mouse from the next frame on; null hands the mouse back.</summary>
-    public void InjectMouse(System.Numerics.Vector2? windowPosition, bool down = false)
+    public void InjectMouse(Vector2? windowPosition, bool down = false)
     {
         if (windowPosition is { } p) _input.InjectMouse(p, down);
         else _input.EndInjection();
@@ -130,23 +134,48 @@ public sealed class DesktopHost : IDisposable
     /// <summary>True once the user asked to close the window.</summary>
     public bool closeRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Runs frames until the window is closed or <paramref name="maxFrames"/> frames have run.</summary>
-    public void RunFrames(int? maxFrames = null)
+    public bool OpenScene(string name) => SceneCatalog.LoadSceneNow(name);
+
+    /// <summary>Steps, draws and presents one frame, closing or not.</summary>
+    public void Step()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        for (var n = 0; (maxFrames is null || n < maxFrames) && !Raylib.WindowShouldClose(); n++) RunFrame();
+        RunFrame();
+    }
+
+    /// <summary>Runs frames until the window is closed, the host stopped or <paramref name="frames"/> frames have run; vsync paces them.</summary>
+    public void RunFrames(int frames)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        for (var n = 0; n < frames && Running(); n++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the window is closed or the host stopped; vsync paces them.</summary>
+    public void Run()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        while (Running()) RunFrame();
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame); false if it did not within <paramref name="maxFrames"/>.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        for (var n = 0; n < maxFrames && !Raylib.WindowShouldClose(); n++)
+        for (var n = 0; n < maxFrames && Running(); n++)
         {
             if (condition()) return true;
             RunFrame();
         }
         return condition();
+    }
+
+    public void Stop() => _stopped = true;
+
+    /// <summary>Injects the mouse at the window pixel the logical point shows at through the current letterbox (see <see cref="InjectMouse"/>).</summary>
+    public void SetPointer(Vector2 logicalPosition, bool down)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _input.InjectMouse(CurrentLetterbox().LogicalToWindow(logicalPosition), down);
     }
 
     /// <summary>Draws the current world again and writes the window's picture as a PNG file.</summary>
@@ -181,6 +210,8 @@ public sealed class DesktopHost : IDisposable
         windowClosing?.Invoke();
         Raylib.CloseWindow();
     }
+
+    private bool Running() => !_stopped && !Raylib.WindowShouldClose();
 
     private void RunFrame()
     {

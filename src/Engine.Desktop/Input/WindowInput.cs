@@ -7,20 +7,6 @@ internal sealed class WindowInput
 {
     private const int LeftMouseButton = 0;
 
-    private static readonly (KeyboardKey native, Key key)[] Keys =
-    [
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.D, Key.D),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Escape, Key.Escape),
-        (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.F11, Key.F11),
-        (KeyboardKey.M, Key.M),
-    ];
-
     private readonly PointerMapper _pointers = new();
     private readonly RawTouch[] _touches = new RawTouch[TouchInput.MaxPointers];
     private (System.Numerics.Vector2 Position, bool Down)? _injected;
@@ -83,18 +69,14 @@ internal sealed class WindowInput
 
     private static void FeedKey(int code, bool down)
     {
-        foreach (var (native, key) in Keys)
-        {
-            if ((int)native != code) continue;
-            if (down) KeyInput.Press(key);
-            else KeyInput.Release(key);
-            return;
-        }
+        if (!RaylibKeys.TryGetKey(code, out var key)) return;
+        if (down) KeyInput.Press(key);
+        else KeyInput.Release(key);
     }
 
     private static void PollKeys()
     {
-        foreach (var (native, key) in Keys)
+        foreach (var (native, key) in RaylibKeys.all)
         {
             if (Raylib.IsKeyDown(native)) KeyInput.Press(key);
             else KeyInput.Release(key);

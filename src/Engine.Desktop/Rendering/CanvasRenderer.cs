@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Engine.Desktop;
 
-/// <summary>Draws the canvases a camera sees, back to front, onto the logical surface: images (rectangles, rounded, circles, coins, frames, texture regions) and texts.</summary>
+/// <summary>Draws the canvases a camera sees, back to front, onto the logical surface: images (rectangles, rounded, circles, layered discs and rings, frames, texture regions) and texts.</summary>
 internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
 {
     private readonly UiFontCache _fonts = new();
@@ -67,8 +67,8 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
             case SpriteShape.Circle:
                 Raylib.DrawEllipse((int)(rect.X + rect.Width / 2), (int)(rect.Y + rect.Height / 2), rect.Width / 2, rect.Height / 2, color);
                 break;
-            case SpriteShape.Coin:
-                DrawCoin(rect, color);
+            case SpriteShape.Layered:
+                DrawLayers(sprite!.layers, rect, color);
                 break;
             case SpriteShape.Frame:
                 Raylib.DrawRectangleRoundedLinesEx(rect, Roundness(sprite!), 12, MathF.Max(1f, sprite!.border * _scale), color);
@@ -94,15 +94,29 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
 
     private static float Roundness(Sprite sprite) => Math.Clamp(sprite.cornerRadius * 2f, 0f, 1f);
 
-    private static void DrawCoin(Rectangle rect, Raylib_cs.Color color)
+    private static void DrawLayers(ReadOnlySpan<ShapeLayer> layers, Rectangle rect, Raylib_cs.Color color)
     {
         var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         var radius = MathF.Min(rect.Width, rect.Height) / 2;
-        Raylib.DrawCircleV(centre, radius, new Raylib_cs.Color((byte)(color.R * 0.7f), (byte)(color.G * 0.55f), (byte)(color.B * 0.2f), color.A));
-        Raylib.DrawCircleV(centre - new Vector2(0, radius * 0.06f), radius * 0.9f, color);
-        Raylib.DrawRing(centre, radius * 0.55f, radius * 0.68f, 0f, 360f, 32, new Raylib_cs.Color((byte)(color.R * 0.8f), (byte)(color.G * 0.65f), (byte)(color.B * 0.25f), color.A));
-        Raylib.DrawCircleV(centre + new Vector2(-radius * 0.3f, -radius * 0.35f), radius * 0.16f, new Raylib_cs.Color((byte)255, (byte)255, (byte)230, (byte)(color.A * 0.8f)));
+        foreach (var layer in layers)
+        {
+            // Layer offsets count up, surface rows down.
+            var at = centre + new Vector2(layer.offset.X * radius, -layer.offset.Y * radius);
+            var tint = LayerColor(layer, color);
+            if (layer.kind == ShapeLayerKind.Ring) Raylib.DrawRing(at, radius * layer.innerRadius, radius * layer.radius, 0f, 360f, 32, tint);
+            else Raylib.DrawCircleV(at, radius * layer.radius, tint);
+        }
     }
+
+    private static Raylib_cs.Color LayerColor(in ShapeLayer layer, Raylib_cs.Color image)
+    {
+        var c = layer.color;
+        var alpha = (byte)(image.A * c.a);
+        if (!layer.tinted) return new Raylib_cs.Color(ToByte(c.r), ToByte(c.g), ToByte(c.b), alpha);
+        return new Raylib_cs.Color((byte)(image.R * c.r), (byte)(image.G * c.g), (byte)(image.B * c.b), alpha);
+    }
+
+    private static byte ToByte(float component) => (byte)MathF.Round(Math.Clamp(component, 0f, 1f) * 255f);
 
     private void DrawText(Text text)
     {

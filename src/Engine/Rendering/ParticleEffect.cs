@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>A particle emitter simulated by the engine (after LateUpdate) and drawn by the host.</summary>
 public sealed class ParticleEffect : Component
 {
-    // Effects switch on and off all through play (pooled hits, blood): the list has room from the start, so joining it never allocates.
+    // Effects switch on and off all through play (pooled ones over and over): the list has room from the start, so joining it never allocates.
     private static readonly List<ParticleEffect> Active = new(128);
 
     static ParticleEffect() => World.ResetHooks += Active.Clear;

@@ -99,6 +99,23 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         Assert.NotEqual(damaged, File.ReadAllBytes(profile));
     }
 
+    [SkippableFact]
+    public void With_the_frame_dump_variable_set_the_window_writes_a_row_of_pass_times_for_each_frame_when_it_closes()
+    {
+        var x = XServer.Require();
+        var csv = Path.Combine(_dir, "frames.csv");
+
+        var (code, log) = ChildProcess.Run(typeof(Program).Assembly.Location, x.display, new Dictionary<string, string> { [GameLauncher.FrameDumpVariable] = csv },
+            TimeSpan.FromMinutes(2), "--frames", "12", "--data-dir", Path.Combine(_dir, "data"));
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(csv);
+        Assert.Equal("frame,input,step,draw,present,total", lines[0]);
+        Assert.Equal(Enumerable.Range(0, 12).Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Skip(1).Select(l => l.Split(',')[0]));
+        Assert.All(lines.Skip(1), l => Assert.Equal(6, l.Split(',').Length));
+    }
+
     private static bool IsTrack(Color c) => c.R is > 40 and < 80 && c.G is > 45 and < 85 && c.B is > 55 and < 100;
 
     private static bool IsBackdrop(Color c) => c.R < 45 && c.G < 45 && c.B < 55;

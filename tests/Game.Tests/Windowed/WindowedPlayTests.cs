@@ -2,7 +2,7 @@ using Xunit.Abstractions;
 
 namespace Game.Tests.Windowed;
 
-/// <summary>The bot plays the first level in a real window; screenshots show what a player sees in play and on winning.</summary>
+/// <summary>The first level played in a real window: by the bot, with screenshots of what a player sees in play and on winning, and by the tests' player through the host's pointer.</summary>
 public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tarn-play-window-").FullName;
@@ -34,6 +34,22 @@ public sealed class WindowedPlayTests(ITestOutputHelper output) : IDisposable
         var won = Screenshot.Load(Path.Combine(_dir, "win.png"));
         Assert.True(won.Share(0.25f, 0.85f, 0.75f, 0.91f, IsButtonGreen) > 0.5f, "the next-level button shows at the bottom");
         Assert.True(won.Share(0.3f, 0.5f, 0.7f, 0.8f, IsDimmedFighterBlue) > 0.02f, "the fighter shows whole between the card and the button");
+    }
+
+    [SkippableFact]
+    public void The_tests_player_wins_the_first_level_in_the_window_with_the_kill_bar_and_cash_it_sees_without_one()
+    {
+        var x = XServer.Require();
+
+        var (code, log, results) = ChildProcess.Scenario(x.display, "player", _dir);
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        Assert.Equal("yes", results["started"]);
+        // The steps the headless end-to-end win sees.
+        Assert.Equal("0:0,0.2:100,0.4:200,0.6:300,0.8:400,1:500", results["hud"]);
+        Assert.Equal("0", results["errors"]);
+        Assert.Contains("progression complete level1", log);
     }
 
     private static bool IsFighterBlue(Raylib_cs.Color c) => c.B > 150 && c.B > c.R + 60 && c.B > c.G + 20;

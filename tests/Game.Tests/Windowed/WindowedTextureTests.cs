@@ -1,5 +1,7 @@
+extern alias WindowScenarios;
+
 using System.Numerics;
-using Game.WindowScenarios;
+using WindowScenarios::Game.WindowScenarios;
 using Xunit.Abstractions;
 using Color = Engine.Color;
 

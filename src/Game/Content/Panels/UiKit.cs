@@ -11,7 +11,7 @@ public static class UiKit
     public static readonly Sprite Frame = new("Frame", SpriteShape.Frame, 0.5f, 6f);
     public static readonly Sprite Card = new("Card", SpriteShape.RoundedRectangle, 0.08f);
     public static readonly Sprite CardFrame = new("CardFrame", SpriteShape.Frame, 0.08f, 6f);
-    public static readonly Sprite Coin = new("Coin", SpriteShape.Coin);
+    public static readonly Sprite Coin = CoinSprite.Create("Coin");
     public static readonly Sprite Circle = new("Circle", SpriteShape.Circle);
 
     public static readonly Color TextShadow = new(0f, 0f, 0f, 0.6f);

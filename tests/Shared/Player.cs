@@ -2,39 +2,37 @@ using System.Numerics;
 using Engine;
 using UI;
 
-namespace Game.Tests;
+namespace TestSupport;
 
-/// <summary>Plays a loaded level through player input only: clicks buttons where they are drawn and taps the screen halves.</summary>
+/// <summary>Plays a loaded level through player input only, on either host: clicks buttons where they are drawn and taps the screen halves.</summary>
+/// <remarks>One source file, compiled into the tests and the window scenarios; what it expects to see it checks itself, throwing <see cref="InvalidOperationException"/>.</remarks>
 internal sealed class Player
 {
-    private readonly HeadlessHost _host;
+    private readonly IHost _host;
+    private readonly float _fixedDelta;
 
-    public Player(HeadlessHost host) => _host = host;
+    /// <summary>Plays through <paramref name="host"/>, which must step by a fixed delta: the waits count frames.</summary>
+    public Player(IHost host)
+    {
+        _host = host;
+        _fixedDelta = host.fixedDelta ?? throw new ArgumentException("The player counts frames: the host must step by a fixed delta.", nameof(host));
+    }
 
     public Contral Fighter => SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
 
     /// <summary>Presses and releases the pointer over the button at <paramref name="path"/> below the panel object <paramref name="panel"/>.</summary>
     public void Click(string panel, string path)
     {
-        var button = SceneObject.Find(panel)?.transform.Find(path) as RectTransform;
-        Assert.NotNull(button);
-        var at = button.screenRect.Center;
-        TouchInput.SetPointer(0, at, true);
-        _host.Step();
-        TouchInput.SetPointer(0, at, false);
-        _host.Step();
+        var button = SceneObject.Find(panel)?.transform.Find(path) as RectTransform
+            ?? throw new InvalidOperationException($"No button '{path}' below '{panel}'.");
+        Press(button.screenRect.Center);
     }
 
     /// <summary>Presses the button at <paramref name="path"/> of a shown panel where it is drawn.</summary>
     public void Click(UI.CustomPanel panel, string path)
     {
-        var button = panel.FindChildComponent<Button>(path);
-        Assert.NotNull(button);
-        var at = ((RectTransform)button.transform).screenRect.Center;
-        TouchInput.SetPointer(0, at, true);
-        _host.Step();
-        TouchInput.SetPointer(0, at, false);
-        _host.Step();
+        var button = panel.FindChildComponent<Button>(path) ?? throw new InvalidOperationException($"No button '{path}' on {panel.GetType().Name}.");
+        Press(((RectTransform)button.transform).screenRect.Center);
     }
 
     /// <summary>Steps until the current enemy winds up with the fighter in the middle lane; false if the fight ended first.</summary>
@@ -58,10 +56,10 @@ internal sealed class Player
         }
         while (WaitForWindUp())
         {
-            Assert.Equal(0.5f, FrameTime.timeScale);
+            Expect(FrameTime.timeScale == 0.5f, $"the wind-up runs at half speed, not {FrameTime.timeScale}");
             var enemy = Fighter.mEnemy!;
             Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
-            Assert.Equal(1f, FrameTime.timeScale);
+            Expect(FrameTime.timeScale == 1f, $"the dodge brings back full speed, not {FrameTime.timeScale}");
             _host.RunUntil(() =>
             {
                 Record();
@@ -69,22 +67,15 @@ internal sealed class Player
             }, 600);
             Record();
         }
-        Assert.True(_host.RunUntil(() =>
+        Expect(_host.RunUntil(() =>
         {
             Record();
             return UI.UIManager.FindPanel<WinPanel>() is { IsShow: true };
-        }, 600), "the win screen did not show");
+        }, 600), "the win screen shows");
         return seen;
     }
 
-    public void Tap(bool left)
-    {
-        var at = new Vector2(left ? 200 : 880, 900);
-        TouchInput.SetPointer(0, at, true);
-        _host.Step();
-        TouchInput.SetPointer(0, at, false);
-        _host.Step();
-    }
+    public void Tap(bool left) => Press(new Vector2(left ? 200 : 880, 900));
 
     /// <summary>Waits for each warning marker and taps the half away from it after <paramref name="reaction"/> seconds of real time, until the level ends.</summary>
     public bool PlayToEnd(float reaction, int maxFrames)
@@ -97,7 +88,7 @@ internal sealed class Player
             if (enemy != null && !enemy.mCanNextHit && !fighter.mPlayerHasMadeChoice && (enemy.AtkRedBox1!.activeSelf || enemy.AtkRedBox2!.activeSelf))
             {
                 var blowFromLeft = enemy.AtkRedBox1!.activeSelf;
-                _host.RunSeconds(reaction);
+                _host.RunFrames((int)MathF.Ceiling(reaction / _fixedDelta));
                 Tap(left: !blowFromLeft);
                 continue;
             }
@@ -114,7 +105,7 @@ internal sealed class Player
         Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
         _host.RunFrames(12);
         Click(UIManager.FindPanel<StartPanel>()!, "Text");
-        Assert.True(WaitForWindUp());
+        Expect(WaitForWindUp(), "an enemy of the next level winds up");
         Tap(left: Fighter.mEnemy!.mEnemyChioce == Contral.Choice.Right);
         _host.RunFrames(60);
     }
@@ -137,5 +128,19 @@ internal sealed class Player
             }
         }
         return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>Presses and releases the pointer at a logical point, a frame each.</summary>
+    private void Press(Vector2 at)
+    {
+        _host.SetPointer(at, true);
+        _host.Step();
+        _host.SetPointer(at, false);
+        _host.Step();
+    }
+
+    private static void Expect(bool condition, string what)
+    {
+        if (!condition) throw new InvalidOperationException("Expected: " + what + ".");
     }
 }

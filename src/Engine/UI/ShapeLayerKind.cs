@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>The figure of a <see cref="ShapeLayer"/>.</summary>
+public enum ShapeLayerKind
+{
+    Disc,
+    Ring,
+}
