@@ -9,10 +9,8 @@ public partial class Contral : Component
     public const string ObjectName = "Race_01";
 
     /// <summary>The parameters the fighter sets on its animation controller; its graph declares each.</summary>
-    public const string RunParameter = "IsRun", DeathParameter = "IsDeath";
-
-    public const string AttackIdleTrigger = "AtkIdle", LeftTrigger = "Left", RightTrigger = "Right", AttackLeftTrigger = "Attack_L",
-        AttackRightTrigger = "Attack_R", BeHitTrigger = "BeHit";
+    public const string RunParameter = "IsRun", DeathParameter = "IsDeath", AttackIdleTrigger = "AtkIdle", LeftTrigger = "Left",
+        RightTrigger = "Right", AttackLeftTrigger = "Attack_L", AttackRightTrigger = "Attack_R", BeHitTrigger = "BeHit";
 
     public float Speed = 1f;
     public AnimationController? RaceAnimator;
