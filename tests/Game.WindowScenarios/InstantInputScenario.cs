@@ -32,7 +32,7 @@ internal static class InstantInputScenario
         PointAt(host, x, ((RectTransform)start.transform).screenRect.Center);
         x.Click();
         Settle(host, x);
-        report.Add("started", SceneObject.Find("Race_01")?.GetComponent<Contral>() is { mStartGame: true } ? "yes" : "no");
+        report.Add("started", SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>() is { mStartGame: true } ? "yes" : "no");
 
         var states = new List<string>();
         for (var i = 0; i < 4; i++)
@@ -73,7 +73,7 @@ internal static class InstantInputScenario
         // Resumed, the fighter dodges a blow on one instant click on the half away from it.
         x.Tap(EscapeKeysym);
         Settle(host, x);
-        var fighter = SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
+        var fighter = SceneObject.Find(Contral.ObjectName)!.GetComponent<Contral>()!;
         var windUp = host.RunUntil(() => fighter.mEnemy is { mCanNextHit: false, mDead: false } && !fighter.mPlayerHasMadeChoice && fighter.mPlayerInMiddle, 60 * 60);
         report.Add("wind-up", windUp ? "yes" : "no");
         if (!windUp) return 1;

@@ -53,7 +53,7 @@ internal static class PanelsScenario
 
     private static SceneObject BuildGround()
     {
-        var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Engine.Camera>();
+        var cam = new SceneObject(CameraControl.MainCameraName) { tag = Engine.Camera.MainTag }.AddComponent<Engine.Camera>();
         cam.transform.position = new Vector3(-6, 4, 0);
         cam.transform.LookAt(new Vector3(4, 0, 0));
         cam.backgroundColor = new Color(0.5f, 0.7f, 0.95f);

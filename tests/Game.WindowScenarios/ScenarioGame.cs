@@ -26,5 +26,5 @@ internal static class ScenarioGame
         return true;
     }
 
-    public static Contral? Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>();
+    public static Contral? Fighter() => SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>();
 }

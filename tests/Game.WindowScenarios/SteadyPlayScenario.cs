@@ -27,7 +27,7 @@ internal static class SteadyPlayScenario
         using var window = host;
         if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
         var fighter = ScenarioGame.Fighter()!;
-        var waiting = SceneObject.Find("EnemyManager")!.GetComponent<EnemyManager>()!.mEnemys;
+        var waiting = SceneObject.Find(EnemyManager.ObjectName)!.GetComponent<EnemyManager>()!.mEnemys;
         fighter.mHP = Endless;
         waiting[^1].mHp = Endless;
         var sceneLoads = 0;

@@ -104,9 +104,9 @@ public static class PlaytestGame
             host.monitor.lyingFrames, host.monitor.blindSlowFrames);
     }
 
-    private static Contral Fighter() => SceneObject.Find("Race_01")?.GetComponent<Contral>() ?? throw new InvalidOperationException("The level has no fighter.");
+    private static Contral Fighter() => SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>() ?? throw new InvalidOperationException("The level has no fighter.");
 
-    private static bool StartShown() => UIManager.FindPanel<StartPanel>() is { IsShow: true } && SceneObject.Find("Race_01") != null;
+    private static bool StartShown() => UIManager.FindPanel<StartPanel>() is { IsShow: true } && SceneObject.Find(Contral.ObjectName) != null;
 
     private static bool EndShown() => UIManager.FindPanel<WinPanel>() is { IsShow: true } || UIManager.FindPanel<FailPanel>() is { IsShow: true };
 }

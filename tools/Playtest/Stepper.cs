@@ -19,7 +19,7 @@ internal sealed class Stepper
         _host.Step();
         FrameWatchdog.Beat();
         // A level load replaces the fighter; a destroyed one compares as absent.
-        if (_fighter == null) _fighter = SceneObject.Find("Race_01")?.GetComponent<Contral>();
+        if (_fighter == null) _fighter = SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>();
         monitor.AfterStep(_fighter);
         _player?.AfterStep(_fighter?.mEnemy, FrameTime.unscaledTime);
     }

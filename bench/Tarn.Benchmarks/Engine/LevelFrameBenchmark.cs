@@ -25,9 +25,9 @@ public class LevelFrameBenchmark
         GameContent.Register();
         GameExtras.Install(autoplay: true);
         SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene);
-        var fighter = SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
+        var fighter = SceneObject.Find(Contral.ObjectName)!.GetComponent<Contral>()!;
         fighter.mHP = int.MaxValue / 2;
-        foreach (var enemy in SceneObject.Find("EnemyManager")!.GetComponent<EnemyManager>()!.mEnemys) enemy.mHp = int.MaxValue / 2;
+        foreach (var enemy in SceneObject.Find(EnemyManager.ObjectName)!.GetComponent<EnemyManager>()!.mEnemys) enemy.mHp = int.MaxValue / 2;
         // Past the start screen and into the fights.
         _host.RunFrames(600);
         if (fighter.mEnemy == null || !fighter.mStartGame) throw new InvalidOperationException("The bot did not reach the first fight.");

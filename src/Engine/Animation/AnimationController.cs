@@ -67,6 +67,7 @@ public sealed class AnimationController : Component
         _next = null;
     }
 
+    [FrameSystem(FrameStage.Animation)]
     internal static void TickAll()
     {
         for (var i = 0; i < Enabled.Count; i++) Enabled[i].Tick(FrameTime.deltaTime);
@@ -75,7 +76,6 @@ public sealed class AnimationController : Component
     protected override void OnEnable()
     {
         Enabled.Add(this);
-        World.AddAnimationSystem(TickAll);
     }
 
     protected override void OnDisable() => Enabled.Remove(this);

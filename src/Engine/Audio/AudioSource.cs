@@ -49,6 +49,7 @@ public sealed class AudioSource : Component
         _time = 0f;
     }
 
+    [FrameSystem(FrameStage.Audio)]
     internal static void TickAll()
     {
         var dt = FrameTime.unscaledDeltaTime;
@@ -68,7 +69,6 @@ public sealed class AudioSource : Component
     protected override void OnEnable()
     {
         Enabled.Add(this);
-        World.AddEffectSystem(TickAll);
         if (playOnEnable) Play();
     }
 

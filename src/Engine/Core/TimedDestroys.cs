@@ -8,6 +8,7 @@ internal static class TimedDestroys
     public static void Add(SceneObject target, float delaySeconds) => Pending.Add((target, FrameTime.time + delaySeconds));
 
     /// <summary>Hands every due object to the end-of-frame destroy; runs just before it.</summary>
+    [FrameSystem(FrameStage.TimedDestroys)]
     public static void Tick()
     {
         for (var i = Pending.Count - 1; i >= 0; i--)

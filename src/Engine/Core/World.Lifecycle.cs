@@ -108,6 +108,7 @@ public static partial class World
         _needsCompaction = true;
     }
 
+    [FrameSystem(FrameStage.Starts)]
     private static void RunStarts()
     {
         // Starts may add components; those join the same pass.
@@ -129,6 +130,12 @@ public static partial class World
         _pendingStart = spare;
     }
 
+    [FrameSystem(FrameStage.Updates)]
+    private static void RunUpdates() => RunUpdates(late: false);
+
+    [FrameSystem(FrameStage.LateUpdates)]
+    private static void RunLateUpdates() => RunUpdates(late: true);
+
     private static void RunUpdates(bool late)
     {
         var count = Ticking.Count;
@@ -147,21 +154,7 @@ public static partial class World
         }
     }
 
-    private static void RunSystems(List<Action> systems)
-    {
-        for (var i = 0; i < systems.Count; i++)
-        {
-            try
-            {
-                systems[i]();
-            }
-            catch (Exception e)
-            {
-                EngineLog.Error(e.ToString());
-            }
-        }
-    }
-
+    [FrameSystem(FrameStage.Destroys)]
     private static void FlushDestroys()
     {
         // OnDestroy may destroy more; keep going until the queue is empty.

@@ -9,9 +9,6 @@ public static partial class World
     private static List<Component> _pendingStartSpare = new(256);
     private static readonly List<object> DestroyQueue = new(64);
     private static readonly List<Scene> Scenes = new();
-    private static readonly List<Action> PointerSystems = new();
-    private static readonly List<Action> AnimationSystems = new();
-    private static readonly List<Action> EffectSystems = new();
     private static Scene _active = null!;
     private static Scene _survivors = null!;
     private static Scene? _building;
@@ -19,6 +16,7 @@ public static partial class World
     private static List<SceneObject>? _capture;
     private static int _captureDepth;
     private static bool _needsCompaction;
+    private static float _stepSeconds;
 
     static World() => Reset();
 
@@ -29,27 +27,24 @@ public static partial class World
     /// <summary>Number of live objects, templates excluded.</summary>
     public static int objectCount => Objects.Count;
 
-    /// <summary>Advances the world by one frame of <paramref name="deltaSeconds"/> unscaled seconds.</summary>
+    /// <summary>Advances the world by one frame of <paramref name="deltaSeconds"/> unscaled seconds: every <see cref="FrameStage"/>'s system, in stage order.</summary>
     public static void Step(float deltaSeconds)
     {
         if (!float.IsFinite(deltaSeconds) || deltaSeconds < 0f)
             throw new ArgumentOutOfRangeException(nameof(deltaSeconds), deltaSeconds, "A frame lasts a finite, non-negative time.");
-        FrameTime.Advance(deltaSeconds);
-        TouchInput.Snapshot();
-        KeyInput.Snapshot();
-        // Off-thread work (URL reads, archive opens) lands here, before any component runs, so the whole frame sees one state of it.
-        MainThreadCompletions.Deliver();
-        RunSystems(PointerSystems);
-        RunStarts();
-        RunUpdates(late: false);
-        Routines.Tick();
-        RunSystems(AnimationSystems);
-        RunUpdates(late: true);
-        RunSystems(EffectSystems);
-        TimedDestroys.Tick();
-        FlushDestroys();
-        SceneCatalog.ApplyPending();
+        _stepSeconds = deltaSeconds;
+        FrameSchedule.Run();
     }
+
+    /// <summary>Runs <paramref name="system"/> once a frame from the next frame on, at the stage its <see cref="FrameSystemAttribute"/> names.</summary>
+    /// <remarks>For the layers built on the engine, at the stages the engine leaves free; adding the same system again does nothing, and a
+    /// <see cref="Reset"/> takes it out.</remarks>
+    /// <exception cref="ArgumentException">The system is not a static method marked with a stage.</exception>
+    /// <exception cref="InvalidOperationException">Another system already runs at that stage.</exception>
+    public static void AddSystem(Action system) => FrameSchedule.Add(system);
+
+    [FrameSystem(FrameStage.Clock)]
+    private static void AdvanceClock() => FrameTime.Advance(_stepSeconds);
 
     /// <summary>Clears every object, scene, registration and service state: a fresh world.</summary>
     public static void Reset()
@@ -61,9 +56,7 @@ public static partial class World
         DestroyQueue.Clear();
         TimedDestroys.Clear();
         Scenes.Clear();
-        PointerSystems.Clear();
-        AnimationSystems.Clear();
-        EffectSystems.Clear();
+        FrameSchedule.Reset();
         _templateDepth = 0;
         _capture = null;
         _captureDepth = 0;
@@ -92,12 +85,6 @@ public static partial class World
         ArgumentNullException.ThrowIfNull(reset);
         ResetHooks += reset;
     }
-
-    internal static void AddPointerSystem(Action system) => AddOnce(PointerSystems, system);
-
-    internal static void AddAnimationSystem(Action system) => AddOnce(AnimationSystems, system);
-
-    internal static void AddEffectSystem(Action system) => AddOnce(EffectSystems, system);
 
     internal static SceneObject? FindActive(string key, bool byTag)
     {
@@ -289,11 +276,6 @@ public static partial class World
         foreach (var root in scene._roots.ToArray()) DestroyNow(root.sceneObject);
         scene._roots.Clear();
         scene.isLoaded = false;
-    }
-
-    private static void AddOnce(List<Action> list, Action system)
-    {
-        if (!list.Contains(system)) list.Add(system);
     }
 
     private static void SetScene(SceneObject obj, Scene? scene)

@@ -22,6 +22,7 @@ public static class KeyInput
 
     public static void Release(Key key) => Held[(int)key] = false;
 
+    [FrameSystem(FrameStage.Keys)]
     internal static void Snapshot()
     {
         for (var i = 0; i < Count; i++)

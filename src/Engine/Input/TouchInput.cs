@@ -42,6 +42,7 @@ public static class TouchInput
     /// <summary>Moves the mouse without pressing it.</summary>
     public static void SetMousePosition(Vector2 logicalPosition) => mousePosition = logicalPosition;
 
+    [FrameSystem(FrameStage.Touches)]
     internal static void Snapshot()
     {
         ApplyOneChangePerPointer();

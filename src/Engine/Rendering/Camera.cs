@@ -25,13 +25,16 @@ public class Camera : Component
 
     public static float aspect => Screen.width / (float)Screen.height;
 
-    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    /// <summary>The tag that makes a camera <see cref="main"/>.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>The first enabled camera tagged <see cref="MainTag"/>, or null.</summary>
     public static Camera? main
     {
         get
         {
             foreach (var c in Enabled)
-                if (c.sceneObject.tag == "MainCamera") return c;
+                if (c.sceneObject.tag == MainTag) return c;
             return null;
         }
     }

@@ -82,6 +82,7 @@ public sealed class ParticleEffect : Component
         _count = 0;
     }
 
+    [FrameSystem(FrameStage.Particles)]
     internal static void TickAll()
     {
         var dt = FrameTime.deltaTime;
@@ -91,7 +92,6 @@ public sealed class ParticleEffect : Component
     protected override void OnEnable()
     {
         Active.Add(this);
-        World.AddEffectSystem(TickAll);
         if (playOnEnable) Play();
     }
 

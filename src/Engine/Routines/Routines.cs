@@ -11,6 +11,7 @@ internal static class Routines
         routine.Advance();
     }
 
+    [FrameSystem(FrameStage.Routines)]
     public static void Tick()
     {
         var count = Running.Count;

@@ -117,6 +117,7 @@ public static class SceneCatalog
         return null;
     }
 
+    [FrameSystem(FrameStage.SceneLoads)]
     internal static void ApplyPending()
     {
         if (Pending.Count == 0) return;

@@ -33,7 +33,8 @@ internal static class MainThreadCompletions
         }
     }
 
-    /// <summary>Runs every delivery that has arrived; called by the frame loop at its declared place.</summary>
+    /// <summary>Runs every delivery that has arrived.</summary>
+    [FrameSystem(FrameStage.Completions)]
     public static void Deliver()
     {
         while (Ready.TryDequeue(out var delivery))

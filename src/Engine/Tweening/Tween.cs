@@ -26,10 +26,10 @@ public static class Tween
             return handle;
         }
         Running.Add(handle);
-        World.AddEffectSystem(Tick);
         return handle;
     }
 
+    [FrameSystem(FrameStage.Tweens)]
     internal static void Tick()
     {
         var dt = FrameTime.deltaTime;

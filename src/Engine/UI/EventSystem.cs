@@ -46,7 +46,6 @@ public sealed class EventSystem : Component
     {
         Enabled.Remove(this);
         Enabled.Add(this);
-        World.AddPointerSystem(ProcessCurrent);
     }
 
     protected override void OnDisable()
@@ -56,6 +55,7 @@ public sealed class EventSystem : Component
         _hovered = null;
     }
 
+    [FrameSystem(FrameStage.Pointer)]
     private static void ProcessCurrent() => current?.Process();
 
     private void Process()

@@ -16,7 +16,7 @@ public static class ShippedContent
     /// <summary>The archive that holds the sounds.</summary>
     public const string AudioArchive = "audio";
 
-    private const string TableFile = "Config/Level.txt";
+    private const string TableFile = Tarn.TableFile.Folder + LevelTableText.TableName + ".txt";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 

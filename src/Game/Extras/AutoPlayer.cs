@@ -19,7 +19,7 @@ public sealed class AutoPlayer : Component
     {
         _tap.Tick();
         if (_tap.busy) return;
-        var fighter = SceneObject.Find("Race_01")?.GetComponent<Contral>();
+        var fighter = SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>();
         if (fighter == null || !fighter.mStartGame || fighter.PlayerIsDeath || fighter.mSuccess)
         {
             PressScreenButton();

@@ -31,7 +31,7 @@ public sealed class MuteToast : Component
     public void Show(bool muted)
     {
         Build();
-        if (_canvas!.worldCamera == null) _canvas.worldCamera = SceneObject.Find("UI Camera")?.GetComponent<Camera>();
+        if (_canvas!.worldCamera == null) _canvas.worldCamera = SceneObject.Find(UI.UIDefs.CAMERA_NAME)?.GetComponent<Camera>();
         _caption!.text = muted ? OffCaption : OnCaption;
         _strike!.SetActive(muted);
         _waves!.SetActive(!muted);

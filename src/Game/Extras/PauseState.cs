@@ -23,7 +23,7 @@ public sealed class PauseState : Component
         paused = true;
         _savedScale = FrameTime.timeScale;
         FrameTime.timeScale = 0f;
-        _fighter = SceneObject.Find("Race_01")?.GetComponent<Contral>();
+        _fighter = SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>();
         if (_fighter != null) _fighter.enabled = false;
         Banner().SetActive(true);
     }
@@ -41,7 +41,7 @@ public sealed class PauseState : Component
         if (_banner != null) return _banner;
         _banner = UIObjects.Create("Pause canvas");
         var canvas = _banner.AddComponent<Canvas>();
-        canvas.worldCamera = SceneObject.Find("UI Camera")?.GetComponent<Camera>();
+        canvas.worldCamera = SceneObject.Find(UI.UIDefs.CAMERA_NAME)?.GetComponent<Camera>();
         canvas.planeDistance = 5f;
         SceneObject.MarkSurviveSceneLoads(_banner);
         var dim = UIObjects.Create("Dim", _banner.transform);

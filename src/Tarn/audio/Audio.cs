@@ -5,7 +5,8 @@ namespace Tarn;
 /// <summary>Plays sound clips by name on a background channel, a UI channel and normal channels (pooled, or temporary when the pool is busy); clips load once through the resource manager from "Audio/".</summary>
 public sealed partial class Audio : SingletonMono<Audio>
 {
-    private const string AudioFolder = "Audio/";
+    /// <summary>The resource folder the clips load from.</summary>
+    public const string Folder = "Audio/";
     private const string TempPrefix = "~temp:";
 
     public AudioSource? UIChannel;
@@ -130,7 +131,7 @@ public sealed partial class Audio : SingletonMono<Audio>
     // Kept apart from PlayAudio: a closure over its parameters would be allocated on every call, cached or not.
     private void LoadAndPlay(string audioName, AudioPkg pkg, bool isTemp)
     {
-        ResourceManager.Instance.Load<AudioClip>(AudioFolder + audioName, clip =>
+        ResourceManager.Instance.Load<AudioClip>(Folder + audioName, clip =>
         {
             if (clip is null)
             {

@@ -5,6 +5,13 @@ using Tarn;
 /// <summary>The player's fighter: runs to the current enemy, turns taps into lane choices, dodges, counter-attacks, takes hits, dies, and reports progression.</summary>
 public partial class Contral : Component
 {
+    /// <summary>The fighter's object, which the start screen finds to set it running.</summary>
+    public const string ObjectName = "Race_01";
+
+    /// <summary>The parameters the fighter sets on its animation controller; its graph declares each.</summary>
+    public const string RunParameter = "IsRun", DeathParameter = "IsDeath", AttackIdleTrigger = "AtkIdle", LeftTrigger = "Left",
+        RightTrigger = "Right", AttackLeftTrigger = "Attack_L", AttackRightTrigger = "Attack_R", BeHitTrigger = "BeHit";
+
     public float Speed = 1f;
     public AnimationController? RaceAnimator;
     public SceneObject? mSuccessEffect;
@@ -91,7 +98,7 @@ public partial class Contral : Component
         }
         else
         {
-            RaceAnimator?.SetTrigger("BeHit");
+            RaceAnimator?.SetTrigger(BeHitTrigger);
             _recoiling = true;
             DelayManager.Instance.AddDelay(0.5f, _returnToMiddle);
         }
@@ -141,12 +148,12 @@ public partial class Contral : Component
         if (!IsTouchEnemy) return;
         if (ID is 0 or 1)
         {
-            RaceAnimator?.SetTrigger("Attack_L");
+            RaceAnimator?.SetTrigger(AttackLeftTrigger);
             transform.rotation = MathUtil.Euler(0f, 135f, 0f);
         }
         if (ID == 2)
         {
-            RaceAnimator?.SetTrigger("Attack_R");
+            RaceAnimator?.SetTrigger(AttackRightTrigger);
             transform.rotation = MathUtil.Euler(0f, 45f, 0f);
         }
         _counterPending = true;
@@ -170,7 +177,7 @@ public partial class Contral : Component
     protected override void Start()
     {
         IsMoveing = false;
-        mEnemyManager = SceneObject.Find("EnemyManager")?.GetComponent<EnemyManager>();
+        mEnemyManager = SceneObject.Find(EnemyManager.ObjectName)?.GetComponent<EnemyManager>();
         if (mEnemyManager != null)
         {
             mEnemy = mEnemyManager.GetEnemy();
@@ -180,7 +187,7 @@ public partial class Contral : Component
         {
             Log.Error("Contral: the level has no EnemyManager", Array.Empty<object?>());
         }
-        mMaterial = transform.Find("Race_00")?.sceneObject.GetComponent<SkinnedMeshRenderer>()?.material;
+        mMaterial = transform.Find(ModelNames.Body)?.sceneObject.GetComponent<SkinnedMeshRenderer>()?.material;
         Analytics.RecordProgression(ProgressionStatus.Start, ProgressionName());
     }
 
@@ -260,7 +267,7 @@ public partial class Contral : Component
     private void Go()
     {
         if (mEnemy == null) return;
-        RaceAnimator?.SetBool("IsRun", true);
+        RaceAnimator?.SetBool(RunParameter, true);
         var target = mEnemy.transform.position - mOffset;
         var position = transform.position;
         if (target.X > position.X)
@@ -271,8 +278,8 @@ public partial class Contral : Component
         }
         if (mCameraFollow != null) mCameraFollow.mFollow = false;
         IsMoveing = false;
-        RaceAnimator?.SetBool("IsRun", false);
-        RaceAnimator?.SetTrigger("AtkIdle");
+        RaceAnimator?.SetBool(RunParameter, false);
+        RaceAnimator?.SetTrigger(AttackIdleTrigger);
         mCurrentMiddle = new Vector3(target.X, target.Y, 0f);
         IsTouchEnemy = true;
         mJustKillEnemy = false;
@@ -282,13 +289,13 @@ public partial class Contral : Component
     private void GoLeft()
     {
         transform.position = new Vector3(transform.position.X, 0f, 2f);
-        RaceAnimator?.SetTrigger("Left");
+        RaceAnimator?.SetTrigger(LeftTrigger);
     }
 
     private void GoRight()
     {
         transform.position = new Vector3(transform.position.X, 0f, -2f);
-        RaceAnimator?.SetTrigger("Right");
+        RaceAnimator?.SetTrigger(RightTrigger);
     }
 
     private void Lookat()
@@ -303,7 +310,7 @@ public partial class Contral : Component
     {
         if (mCameraFollow != null) mCameraFollow.mFollow = false;
         IsMoveing = false;
-        RaceAnimator?.SetBool("IsDeath", true);
+        RaceAnimator?.SetBool(DeathParameter, true);
         PlayerIsDeath = true;
         DelayManager.Instance.AddDelay(mDelayPlayFail, _playFail);
     }

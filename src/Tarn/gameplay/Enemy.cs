@@ -30,9 +30,10 @@ public partial class Enemy : Component
 
     private static readonly Color HitFlash = new(0.3f, 0.3f, 0.3f, 1f);
     private static readonly Color NoFlash = new(0f, 0f, 0f, 1f);
-    private static readonly string[] AttackTriggers = ["E_Attack1", "E_Attack2"];
-    private const string IdleState = "Idle";
-    private const string BeHitTrigger = "BeHit";
+    /// <summary>The names the enemy uses on its animation controller; its graph declares each.</summary>
+    public const string Attack1Trigger = "E_Attack1", Attack2Trigger = "E_Attack2", BeHitTrigger = "BeHit", IdleState = "Idle";
+
+    private static readonly string[] AttackTriggers = [Attack1Trigger, Attack2Trigger];
 
     [NonCopied] private Action? _flashOff;
     [NonCopied] private Action? _destroySelf;
@@ -118,7 +119,7 @@ public partial class Enemy : Component
 
     protected override void Start()
     {
-        mMaterial = transform.Find("Race_00")?.sceneObject.GetComponent<SkinnedMeshRenderer>()?.material;
+        mMaterial = transform.Find(ModelNames.Body)?.sceneObject.GetComponent<SkinnedMeshRenderer>()?.material;
         mCanNextHit = true;
     }
 

@@ -4,6 +4,9 @@ using Engine;
 /// <summary>The level's queue of waiting enemies; each hand-out advances the HUD's kill bar and cash.</summary>
 public sealed class EnemyManager : Component
 {
+    /// <summary>The manager's object, which the fighter finds.</summary>
+    public const string ObjectName = "EnemyManager";
+
     public List<Enemy> mEnemys = new();
 
     /// <summary>Total enemies of a level; 5 from construction so the fighter's first request already sees it.</summary>

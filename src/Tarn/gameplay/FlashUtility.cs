@@ -3,7 +3,7 @@ using Engine;
 /// <summary>Swings the main colour of every renderer below the object between white and half grey, one step a frame, for a time.</summary>
 public sealed class FlashUtility : Component
 {
-    public const string MAIN_COLOR = "_Color";
+    public const string MAIN_COLOR = Material.MainColor;
 
     public Renderer[] Renderer = [];
     public bool enableFlash;

@@ -7,6 +7,11 @@ public sealed class MainUIPanel : CustomPanel
 {
     public const string TemplatePath = "UI/Prefab/MainUI";
 
+    /// <summary>The children the HUD fills: the level caption, the kill bar's fill and the cash counter's text.</summary>
+    public const string LevelName = "Level", KillBarName = "KillBar", KillBarFillName = "Image_up", CashName = "Cash", CashTextName = "Text";
+
+    public const string KillBarFillPath = KillBarName + "/" + KillBarFillName, CashTextPath = CashName + "/" + CashTextName;
+
     private Image? mKillBar;
     private Text? mGoldText;
     private Text? mLevel;
@@ -20,9 +25,9 @@ public sealed class MainUIPanel : CustomPanel
     public override void Show()
     {
         base.Show();
-        mKillBar = FindChildComponent<Image>("KillBar/Image_up");
-        mGoldText = FindChildComponent<Text>("Cash/Text");
-        mLevel = FindChildComponent<Text>("Level");
+        mKillBar = FindChildComponent<Image>(KillBarFillPath);
+        mGoldText = FindChildComponent<Text>(CashTextPath);
+        mLevel = FindChildComponent<Text>(LevelName);
         if (mLevel != null) mLevel.text = "Level " + SceneControl.mCurrentScene.ToString(CultureInfo.InvariantCulture);
         SetKillBar(0f);
         SetGoldText("0");

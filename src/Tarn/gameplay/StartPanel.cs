@@ -36,7 +36,7 @@ public sealed class StartPanel : CustomPanel
     public void StartGame()
     {
         Hide();
-        mContral = SceneObject.Find("Race_01")?.GetComponent<Contral>();
+        mContral = SceneObject.Find(Contral.ObjectName)?.GetComponent<Contral>();
         mContral?.StartGame();
     }
 }

@@ -33,12 +33,12 @@ public class NetManager : IDisposable
 
     // Read by the update step and the receive framing on other threads than the one that created it.
     private volatile NetworkTCP? mTCP;
-    private NetworkCallback? OnConnect;
-    private NetworkCallback? OnClosed;
-    private Action<int>? ResultCodeAction;
+    private readonly ListenerList<NetworkCallback> mConnectActions = new();
+    private readonly ListenerList<NetworkCallback> mClosedActions = new();
+    private readonly ListenerList<Action<int>> mResultActions = new();
     private volatile bool threadUpdate;
-    private readonly Dictionary<System.Type, Action<ReceivePacket>> callbackCache = new();
-    private readonly Dictionary<System.Type, Action<ReceivePacket>> listenCallback = new();
+    private readonly ListenerTable<System.Type, Action<ReceivePacket>> mOneShotListeners = new();
+    private readonly ListenerTable<System.Type, Action<ReceivePacket>> mListenCallbacks = new();
     private readonly Queue<ReceivePacket> receivePacketQueue = new();
     private readonly Queue<int> resultCodeQueue = new();
     private long mDroppedResultCodes;
@@ -95,35 +95,17 @@ public class NetManager : IDisposable
         get { lock (resultCodeQueue) return resultCodeQueue.Count; }
     }
 
-    public void AddResultAction(Action<int> callback)
-    {
-        lock (mLock) ResultCodeAction += callback;
-    }
+    public void AddResultAction(Action<int> callback) => mResultActions.Add(callback);
 
-    public void RemoveResultAction(Action<int> callback)
-    {
-        lock (mLock) ResultCodeAction -= callback;
-    }
+    public void RemoveResultAction(Action<int> callback) => mResultActions.Remove(callback);
 
-    public void AddOnConnectAction(NetworkCallback callback)
-    {
-        lock (mLock) OnConnect += callback;
-    }
+    public void AddOnConnectAction(NetworkCallback callback) => mConnectActions.Add(callback);
 
-    public void RemoveOnConnectAction(NetworkCallback callback)
-    {
-        lock (mLock) OnConnect -= callback;
-    }
+    public void RemoveOnConnectAction(NetworkCallback callback) => mConnectActions.Remove(callback);
 
-    public void AddOnClosedAction(NetworkCallback callback)
-    {
-        lock (mLock) OnClosed += callback;
-    }
+    public void AddOnClosedAction(NetworkCallback callback) => mClosedActions.Add(callback);
 
-    public void RemoveOnClosedAction(NetworkCallback callback)
-    {
-        lock (mLock) OnClosed -= callback;
-    }
+    public void RemoveOnClosedAction(NetworkCallback callback) => mClosedActions.Remove(callback);
 
     /// <summary>Opens the connection: creates it on first use (receive buffer of 524,288 bytes), sets host and port, and starts it
     /// (closing any current connection first).</summary>
@@ -143,25 +125,11 @@ public class NetManager : IDisposable
         {
             if (mTCP != null) return mTCP;
             var tcp = new NetworkTCP(RECEIVE_BUFFER_SIZE) { ReceiveResultHandle = ParseResult };
-            tcp.OnConnect = ForwardConnect;
-            tcp.OnClosed = ForwardClosed;
+            tcp.OnConnect = (sender, result, msg) => mConnectActions.Current?.Invoke(sender, result, msg);
+            tcp.OnClosed = (sender, result, msg) => mClosedActions.Current?.Invoke(sender, result, msg);
             mTCP = tcp;
             return tcp;
         }
-    }
-
-    private void ForwardConnect(object sender, int result, string msg)
-    {
-        NetworkCallback? actions;
-        lock (mLock) actions = OnConnect;
-        actions?.Invoke(sender, result, msg);
-    }
-
-    private void ForwardClosed(object sender, int result, string msg)
-    {
-        NetworkCallback? actions;
-        lock (mLock) actions = OnClosed;
-        actions?.Invoke(sender, result, msg);
     }
 
     /// <summary>Sends a packet without waiting for a reply; a packet without a body is not sent.</summary>
@@ -188,33 +156,21 @@ public class NetManager : IDisposable
     }
 
     /// <summary>Registers a one-shot callback for the next reply of that message type.</summary>
-    public void AddListener(System.Type type, Action<ReceivePacket> callback)
-    {
-        lock (mLock) Add(callbackCache, type, callback);
-    }
+    public void AddListener(System.Type type, Action<ReceivePacket> callback) => mOneShotListeners.Add(type, callback);
 
     public void AddListener<T>(Action<ReceivePacket> callback) => AddListener(typeof(T), callback);
 
     /// <summary>Takes the last occurrence of the callback out of that type's one-shot callbacks; an emptied entry is removed.</summary>
-    public void RemoveListener(System.Type type, Action<ReceivePacket> callback)
-    {
-        lock (mLock) Remove(callbackCache, type, callback);
-    }
+    public void RemoveListener(System.Type type, Action<ReceivePacket> callback) => mOneShotListeners.Remove(type, callback);
 
     public void RemoveListener<T>(Action<ReceivePacket> callback) => RemoveListener(typeof(T), callback);
 
     /// <summary>Registers a persistent callback, run for every reply of that type after the one-shot callbacks.</summary>
-    public void AddListenCallback(System.Type type, Action<ReceivePacket> callback)
-    {
-        lock (mLock) Add(listenCallback, type, callback);
-    }
+    public void AddListenCallback(System.Type type, Action<ReceivePacket> callback) => mListenCallbacks.Add(type, callback);
 
     public void AddListenCallback<T>(Action<ReceivePacket> callback) => AddListenCallback(typeof(T), callback);
 
-    public void RemoveListenCallback(System.Type type, Action<ReceivePacket> callback)
-    {
-        lock (mLock) Remove(listenCallback, type, callback);
-    }
+    public void RemoveListenCallback(System.Type type, Action<ReceivePacket> callback) => mListenCallbacks.Remove(type, callback);
 
     public void RemoveListenCallback<T>(Action<ReceivePacket> callback) => RemoveListenCallback(typeof(T), callback);
 
@@ -226,23 +182,7 @@ public class NetManager : IDisposable
     }
 
     /// <summary>True when the type has a one-shot entry (tests).</summary>
-    internal bool HasListener(System.Type type)
-    {
-        lock (mLock) return callbackCache.ContainsKey(type);
-    }
-
-    private static void Add(Dictionary<System.Type, Action<ReceivePacket>> map, System.Type type, Action<ReceivePacket> callback)
-    {
-        map[type] = map.TryGetValue(type, out var list) ? list + callback : callback;
-    }
-
-    private static void Remove(Dictionary<System.Type, Action<ReceivePacket>> map, System.Type type, Action<ReceivePacket> callback)
-    {
-        if (!map.TryGetValue(type, out var list)) return;
-        var left = list - callback;
-        if (left == null) map.Remove(type);
-        else map[type] = left;
-    }
+    internal bool HasListener(System.Type type) => mOneShotListeners.Contains(type);
 
     /// <summary>Called by the receive framing on the receive thread for each received packet: a non-zero code, or a missing
     /// content, queues the code for the result actions; otherwise the reply is queued with the type its content names.</summary>
@@ -318,20 +258,16 @@ public class NetManager : IDisposable
                 if (!receivePacketQueue.TryDequeue(out packet)) break;
             }
             if (packet.type == null) continue;
-            Action<ReceivePacket>? once;
-            lock (mLock) callbackCache.TryGetValue(packet.type, out once);
+            var once = mOneShotListeners.Get(packet.type);
             if (once != null)
             {
                 once(packet);
-                lock (mLock) callbackCache.Remove(packet.type);
+                mOneShotListeners.Clear(packet.type);
             }
-            Action<ReceivePacket>? listen;
-            lock (mLock) listenCallback.TryGetValue(packet.type, out listen);
-            listen?.Invoke(packet);
+            mListenCallbacks.Get(packet.type)?.Invoke(packet);
         }
 
-        Action<int>? actions;
-        lock (mLock) actions = ResultCodeAction;
+        var actions = mResultActions.Current;
         if (actions == null) return;
         int code;
         lock (resultCodeQueue)

@@ -6,7 +6,7 @@ public static class AssetTool
 {
     static AssetTool() => Engine.World.OnReset(ResetForTests);
 
-    private const string ConfigFolder = "Config/";
+    private const string ConfigFolder = TableFile.Folder;
 
     // The engine has no integer identity for objects, so a copy is known by its reference, as the resource manager knows assets.
     private static readonly Dictionary<SceneObject, SceneObject> instCache = new();

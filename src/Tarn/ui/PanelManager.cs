@@ -80,7 +80,7 @@ public static class PanelManager
 
     public static void CreateCamera()
     {
-        var go = new SceneObject("UI Camera");
+        var go = new SceneObject(UIDefs.CAMERA_NAME);
         SceneObject.MarkSurviveSceneLoads(go);
         go.transform.position = _root_pos;
         var camera = go.AddComponent<Camera>();

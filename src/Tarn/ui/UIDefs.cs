@@ -3,6 +3,8 @@ namespace UI;
 /// <summary>Constants of the UI camera and of panel spacing.</summary>
 public static class UIDefs
 {
+    /// <summary>The UI camera's object, which panels and overlays find to draw with it.</summary>
+    public const string CAMERA_NAME = "UI Camera";
     public const int CAMERA_DEPTH_100 = 100;
     public const float CAMERA_NEAR = 10.0f;
     public const float CAMERA_FAR = 3000.0f;

@@ -56,27 +56,29 @@ public static class EnemyAnimations
 
     private static AnimationClip BuildAttack(string name, int attack, bool mirrored)
     {
-        var n = attack.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var (warn, open, close) = attack == 1
+            ? (nameof(Enemy.AtkRedBox_1_on), nameof(Enemy.AtkCollider_1_on), nameof(Enemy.AtkCollider_1_off))
+            : (nameof(Enemy.AtkRedBox_2_on), nameof(Enemy.AtkCollider_2_on), nameof(Enemy.AtkCollider_2_off));
         Pose M(Pose p) => mirrored ? p.Mirrored() : p;
         return PoseClip.Build(name, AttackLength, false,
                 (0f, Stance), (0.38f, M(WindUp)), (StrikeOpen, M(Strike)), (StrikeClose, M(Follow)), (AttackLength, Stance))
-            .Event(0f, "AtkRedBox_" + n + "_on")
-            .Event(SwingTime, "PlayAttackEffect", attack)
-            .Event(StrikeOpen, "AtkCollider_" + n + "_on")
-            .Event(StrikeClose, "AtkCollider_" + n + "_off")
-            .Event(AttackLength, "HitAnimationFinish");
+            .Event(0f, warn)
+            .Event(SwingTime, nameof(Enemy.PlayAttackEffect), attack)
+            .Event(StrikeOpen, open)
+            .Event(StrikeClose, close)
+            .Event(AttackLength, nameof(Enemy.HitAnimationFinish));
     }
 
     private static AnimationGraph BuildGraph() => new AnimationGraph("Enemy")
-        .Trigger("E_Attack1").Trigger("E_Attack2").Trigger("BeHit")
-        .State("Idle", Idle)
+        .Trigger(Enemy.Attack1Trigger).Trigger(Enemy.Attack2Trigger).Trigger(Enemy.BeHitTrigger)
+        .State(Enemy.IdleState, Idle)
         .State("Attack1", Attack1)
         .State("Attack2", Attack2)
         .State("BeHit", BeHit)
-        .FromAny("BeHit", "BeHit", 0.05f)
-        .On("Idle", "Attack1", "E_Attack1", 0.08f)
-        .On("Idle", "Attack2", "E_Attack2", 0.08f)
-        .AtEnd("Attack1", "Idle", 0.1f)
-        .AtEnd("Attack2", "Idle", 0.1f)
-        .AtEnd("BeHit", "Idle", 0.1f);
+        .FromAny("BeHit", Enemy.BeHitTrigger, 0.05f)
+        .On(Enemy.IdleState, "Attack1", Enemy.Attack1Trigger, 0.08f)
+        .On(Enemy.IdleState, "Attack2", Enemy.Attack2Trigger, 0.08f)
+        .AtEnd("Attack1", Enemy.IdleState, 0.1f)
+        .AtEnd("Attack2", Enemy.IdleState, 0.1f)
+        .AtEnd("BeHit", Enemy.IdleState, 0.1f);
 }

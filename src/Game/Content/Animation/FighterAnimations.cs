@@ -128,16 +128,16 @@ public static class FighterAnimations
             .With(LegL, -55, 0, -8).With(ShinL, 90).With(LegR, -20, 0, 8).With(ShinR, 80);
         return PoseClip.Build(name, AttackLength, false,
                 (0f, ends), (0.12f, leap), (StrikeTime, cut), (0.42f, follow), (0.58f, hop), (AttackLength, ends))
-            .Event(0.18f, "PlayHitAudio")
-            .Event(StrikeTime, "PlayDamage")
-            .Event(AttackLength, "ReturnToMiddle");
+            .Event(0.18f, nameof(Contral.PlayHitAudio))
+            .Event(StrikeTime, nameof(Contral.PlayDamage))
+            .Event(AttackLength, nameof(Contral.ReturnToMiddle));
     }
 
     private static AnimationGraph BuildGraph()
     {
         var g = new AnimationGraph("Fighter")
-            .Bool("IsRun").Trigger("AtkIdle").Trigger("Left").Trigger("Right")
-            .Trigger("Attack_L").Trigger("Attack_R").Trigger("BeHit").Bool("IsDeath").Trigger("Victory")
+            .Bool(Contral.RunParameter).Trigger(Contral.AttackIdleTrigger).Trigger(Contral.LeftTrigger).Trigger(Contral.RightTrigger)
+            .Trigger(Contral.AttackLeftTrigger).Trigger(Contral.AttackRightTrigger).Trigger(Contral.BeHitTrigger).Bool(Contral.DeathParameter).Trigger("Victory")
             .State("Idle", Idle)
             .State("Run", Run)
             .State("AttackIdle", AttackIdle)
@@ -148,19 +148,19 @@ public static class FighterAnimations
             .State("BeHit", BeHit)
             .State("Death", Death)
             .State("Victory", Victory);
-        g.FromAny("Death", "IsDeath", 0.1f)
+        g.FromAny("Death", Contral.DeathParameter, 0.1f)
             .FromAny("Victory", "Victory", 0.15f)
-            .FromAny("BeHit", "BeHit", 0.05f)
-            .On("Idle", "Run", "IsRun", 0.15f)
-            .On("AttackIdle", "Run", "IsRun", 0.15f)
-            .On("Run", "AttackIdle", "AtkIdle", 0.15f)
+            .FromAny("BeHit", Contral.BeHitTrigger, 0.05f)
+            .On("Idle", "Run", Contral.RunParameter, 0.15f)
+            .On("AttackIdle", "Run", Contral.RunParameter, 0.15f)
+            .On("Run", "AttackIdle", Contral.AttackIdleTrigger, 0.15f)
             // A tap away from the blow sets the jump and the attack trigger in the same frame: go straight to the attack.
-            .Transition("AttackIdle", "Attack_L", 0f, null, If("Left"), If("Attack_L"))
-            .Transition("AttackIdle", "Attack_R", 0f, null, If("Right"), If("Attack_R"))
-            .On("AttackIdle", "JumpLeft", "Left", 0f)
-            .On("AttackIdle", "JumpRight", "Right", 0f)
-            .On("JumpLeft", "Attack_L", "Attack_L", 0f)
-            .On("JumpRight", "Attack_R", "Attack_R", 0f)
+            .Transition("AttackIdle", "Attack_L", 0f, null, If(Contral.LeftTrigger), If(Contral.AttackLeftTrigger))
+            .Transition("AttackIdle", "Attack_R", 0f, null, If(Contral.RightTrigger), If(Contral.AttackRightTrigger))
+            .On("AttackIdle", "JumpLeft", Contral.LeftTrigger, 0f)
+            .On("AttackIdle", "JumpRight", Contral.RightTrigger, 0f)
+            .On("JumpLeft", "Attack_L", Contral.AttackLeftTrigger, 0f)
+            .On("JumpRight", "Attack_R", Contral.AttackRightTrigger, 0f)
             .AtEnd("JumpLeft", "AttackIdle", 0.1f)
             .AtEnd("JumpRight", "AttackIdle", 0.1f)
             // The attack ends where the root is put back, so a fade would show the last pose in the new frame.

@@ -7,14 +7,14 @@ namespace Game.Content.Audio;
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
-    public const string StrikePath = "Audio/Strike";
-    public const string BeHitPath = "Audio/BeHit";
-    public const string MusicPath = "Audio/Music";
-    public const string ClickPath = "Audio/Click";
-    public const string DodgePath = "Audio/Dodge";
-    public const string KillPath = "Audio/Kill";
-    public const string WinPath = "Audio/Win";
-    public const string LosePath = "Audio/Lose";
+    public const string StrikePath = Tarn.Audio.Folder + "Strike";
+    public const string BeHitPath = Tarn.Audio.Folder + "BeHit";
+    public const string MusicPath = Tarn.Audio.Folder + ShippedSounds.MusicName;
+    public const string ClickPath = Tarn.Audio.Folder + ShippedSounds.ClickName;
+    public const string DodgePath = Tarn.Audio.Folder + "Dodge";
+    public const string KillPath = Tarn.Audio.Folder + "Kill";
+    public const string WinPath = Tarn.Audio.Folder + "Win";
+    public const string LosePath = Tarn.Audio.Folder + "Lose";
 
     /// <summary>Beats per minute of the music loop; 16 beats make the loop.</summary>
     private const float Tempo = 112f;

@@ -8,7 +8,7 @@ namespace Game.Content.Effects;
 public static class BloodEffects
 {
     public const string SplatPath = EffectControl.HitImpatTemplate;
-    public const string PoolPath = "SFX/Epic Toon FX/Prefabs/Combat/Blood/Red/BloodPoolGrowing";
+    public const string PoolPath = EffectControl.BloodTemplate;
 
     private static readonly ParticlePreset Drops = new()
     {

@@ -50,7 +50,7 @@ public sealed class EarlyTapSign : Component
     {
         if (_root == null) return;
         // Looked up when first needed: the UI camera lives outside the level, and the level's tree keeps no reference out of it.
-        if (_canvas!.worldCamera == null) _canvas.worldCamera = SceneObject.Find("UI Camera")?.GetComponent<Camera>();
+        if (_canvas!.worldCamera == null) _canvas.worldCamera = SceneObject.Find(UI.UIDefs.CAMERA_NAME)?.GetComponent<Camera>();
         _left = ShowSeconds;
         shown++;
         _root.SetActive(true);

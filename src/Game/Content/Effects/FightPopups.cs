@@ -85,7 +85,7 @@ public sealed class FightPopups : Component
         _next = (_next + 1) % PoolSize;
         var label = _labels[i];
         if (label == null) return;
-        if (_canvas!.worldCamera == null) _canvas.worldCamera = SceneObject.Find("UI Camera")?.GetComponent<Camera>();
+        if (_canvas!.worldCamera == null) _canvas.worldCamera = SceneObject.Find(UI.UIDefs.CAMERA_NAME)?.GetComponent<Camera>();
         label.text = text;
         label.fontSize = size;
         label.color = colour;

@@ -6,7 +6,7 @@ namespace Game.Content.Levels;
 /// <summary>"Main Camera", behind and above the fighter looking down the level along +x; it follows the fighter at a fixed offset.</summary>
 public static class CameraRig
 {
-    public const string Name = "Main Camera";
+    public const string Name = CameraControl.MainCameraName;
 
     /// <summary>Camera position relative to the fighter's start.</summary>
     public static readonly Vector3 Offset = new(-5.2f, 6.4f, 0f);
@@ -16,7 +16,7 @@ public static class CameraRig
 
     public static CameraFollow Build(Transform fighter, ArenaTheme theme)
     {
-        var obj = new SceneObject(Name) { tag = "MainCamera" };
+        var obj = new SceneObject(Name) { tag = Camera.MainTag };
         obj.transform.position = fighter.position + Offset;
         obj.transform.rotation = MathUtil.LookRotation(LookAhead - Offset, Vector3.UnitY);
         var camera = obj.AddComponent<Camera>();

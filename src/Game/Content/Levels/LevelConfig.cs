@@ -10,10 +10,10 @@ namespace Game.Content.Levels;
 /// </summary>
 public static class LevelConfig
 {
-    public const string FileName = "Config/" + LevelTableText.TableName + ".bytes";
+    public const string FileName = TableFile.Folder + LevelTableText.TableName + TableFile.Extension;
 
     /// <summary>The tuning table's place below the data root: the same form as the shipped table, as many rows as the player wants.</summary>
-    public const string TuningFileName = "Config/" + LevelTableText.TableName + ".txt";
+    public const string TuningFileName = TableFile.Folder + LevelTableText.TableName + ".txt";
 
     public static string TuningPath => Path.Combine(AppPaths.dataRoot, TuningFileName);
 

@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         var fighter = BuildFighter(settings);
         fighter.mCameraFollow = CameraRig.Build(fighter.transform, settings.theme);
 
-        var manager = new SceneObject("EnemyManager").AddComponent<EnemyManager>();
+        var manager = new SceneObject(EnemyManager.ObjectName).AddComponent<EnemyManager>();
         for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], settings.enemySpeed, fighter));
     }
 

@@ -3,7 +3,7 @@ namespace Game.Content.Models;
 /// <summary>Paths of the humanoid bones below the animated root.</summary>
 public static class BonePaths
 {
-    public const string Body = "Race_00";
+    public const string Body = ModelNames.Body;
     public const string Hips = Body + "/Hips";
     public const string Spine = Hips + "/Spine";
     public const string Chest = Spine + "/Chest";

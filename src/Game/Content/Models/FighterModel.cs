@@ -8,7 +8,7 @@ namespace Game.Content.Models;
 /// <summary>The player's fighter: "Race_01" with the skinned body "Race_00", a sword in the right hand, a hidden celebration effect and its animation controller.</summary>
 public static class FighterModel
 {
-    public const string RootName = "Race_01";
+    public const string RootName = Contral.ObjectName;
     public const string SuccessEffectName = "SuccessEffect";
 
     public static readonly BodyStyle Style = new(

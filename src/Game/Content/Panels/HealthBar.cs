@@ -6,7 +6,7 @@ namespace Game.Content.Panels;
 public sealed class HealthBar : Component
 {
     public Image? fill;
-    public string fighterName = "Race_01";
+    public string fighterName = Contral.ObjectName;
     public Color fullColor = new(0.3f, 0.85f, 0.35f);
     public Color lowColor = new(0.95f, 0.2f, 0.15f);
 

@@ -21,14 +21,14 @@ public static class MainUITemplate
         var t = root.transform;
         TopShade(t);
 
-        UiKit.Label("Level", t, UiKit.Top, new Vector2(600, 100), new Vector2(0, -80), "Level 1", 72, Color.white);
+        UiKit.Label(MainUIPanel.LevelName, t, UiKit.Top, new Vector2(600, 100), new Vector2(0, -80), "Level 1", 72, Color.white);
 
-        var bar = UIObjects.Create("KillBar", t, UiKit.Top, new Vector2(720, 64), new Vector2(0, -200));
+        var bar = UIObjects.Create(MainUIPanel.KillBarName, t, UiKit.Top, new Vector2(720, 64), new Vector2(0, -200));
         var back = bar.AddComponent<Image>();
         back.color = new Color(0.08f, 0.08f, 0.12f, 0.85f);
         back.sprite = UiKit.Pill;
         back.raycastTarget = false;
-        UiKit.HorizontalFill("Image_up", bar.transform, 8, 0f, KillFill);
+        UiKit.HorizontalFill(MainUIPanel.KillBarFillName, bar.transform, 8, 0f, KillFill);
         var frame = UIObjects.Create("Frame", bar.transform);
         frame.Rect().Stretch();
         var frameImage = frame.AddComponent<Image>();
@@ -40,14 +40,14 @@ public static class MainUITemplate
         caption.shadowColor = new Color(0f, 0f, 0f, 0.85f);
         caption.shadowOffset = new Vector2(3, -3);
 
-        var cash = UIObjects.Create("Cash", t, UiKit.TopRight, new Vector2(330, 96), new Vector2(-40, -60));
+        var cash = UIObjects.Create(MainUIPanel.CashName, t, UiKit.TopRight, new Vector2(330, 96), new Vector2(-40, -60));
         cash.Rect().pivot = UiKit.TopRight;
         var cashBack = cash.AddComponent<Image>();
         cashBack.color = new Color(0.08f, 0.08f, 0.12f, 0.7f);
         cashBack.sprite = UiKit.Pill;
         cashBack.raycastTarget = false;
         UiKit.Box("Icon", cash.transform, new Vector2(0f, 0.5f), new Vector2(76, 76), new Vector2(50, 0), UiKit.Gold, UiKit.Coin).rectTransform.pivot = UiKit.Centre;
-        UiKit.Label("Text", cash.transform, new Vector2(1f, 0.5f), new Vector2(220, 90), new Vector2(-28, 0), "0", 60, Color.white, TextAnchor.MiddleRight)
+        UiKit.Label(MainUIPanel.CashTextName, cash.transform, new Vector2(1f, 0.5f), new Vector2(220, 90), new Vector2(-28, 0), "0", 60, Color.white, TextAnchor.MiddleRight)
             .rectTransform.pivot = new Vector2(1f, 0.5f);
         Health(t);
         return root;
