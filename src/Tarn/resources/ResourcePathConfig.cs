@@ -2,7 +2,7 @@ using Engine;
 
 namespace Tarn;
 
-/// <summary>The folder and file names of the resource layer, fixed when the class is first used.</summary>
+/// <summary>The folder and file names of the resource layer, each fixed when first read.</summary>
 public static class ResourcePathConfig
 {
     public const string FILELIST_TXT = "filelist.txt";
@@ -12,20 +12,18 @@ public static class ResourcePathConfig
     public const string RESOURCE_AB_PATH = "Assets/ResourcesAb/";
 
     private static string? _wwwStreamingAssetPath;
+    private static string? _localAssetPath;
+    private static string? _localStreamingAssetPath;
 
-    static ResourcePathConfig()
-    {
-        Fix();
-        Engine.World.OnReset(ResetForTests);
-    }
+    static ResourcePathConfig() => Engine.World.OnReset(ResetForTests);
 
-    /// <summary>Data root + "/": the base of every local path.</summary>
-    public static string LOCAL_ASSETBUNLE_ASSET_PATH { get; private set; } = "";
+    /// <summary>Data root + "/": the base of every local path; fixed on first read.</summary>
+    public static string LOCAL_ASSETBUNLE_ASSET_PATH => _localAssetPath ??= DataRoot() + "/";
 
-    public static string LOCAL_FILELIST_TXT_PATH { get; private set; } = "";
+    public static string LOCAL_FILELIST_TXT_PATH => LOCAL_ASSETBUNLE_ASSET_PATH + FILELIST_TXT;
 
-    /// <summary>Shipped root + "/"; nothing reads it, since shipped files are reached through URL reads.</summary>
-    public static string LOCAL_STREAMING_ASSET_PATH { get; private set; } = "";
+    /// <summary>Shipped root + "/", fixed on first read; nothing reads it, since shipped files are reached through URL reads.</summary>
+    public static string LOCAL_STREAMING_ASSET_PATH => _localStreamingAssetPath ??= ShippedRoot() + "/";
 
     /// <summary>URL root of the shipped root, ending in "/"; built on first read and kept for the process.</summary>
     public static string WWW_STREAMING_ASSET_PATH
@@ -51,17 +49,11 @@ public static class ResourcePathConfig
     // The shipped root as URL reads reach it; the same folder as LOCAL_STREAMING_ASSET_PATH.
     private static string ShippedRootUrl() => Path.TrimEndingDirectorySeparator(UrlRead.FileUrl(ShippedRoot()));
 
-    private static void Fix()
-    {
-        LOCAL_ASSETBUNLE_ASSET_PATH = DataRoot() + "/";
-        LOCAL_FILELIST_TXT_PATH = LOCAL_ASSETBUNLE_ASSET_PATH + FILELIST_TXT;
-        LOCAL_STREAMING_ASSET_PATH = ShippedRoot() + "/";
-    }
-
-    /// <summary>Takes the roots again from the engine, as at first use; tests only.</summary>
+    /// <summary>Takes the roots again from the engine at the next read, as at first use; tests only.</summary>
     internal static void ResetForTests()
     {
         _wwwStreamingAssetPath = null;
-        Fix();
+        _localAssetPath = null;
+        _localStreamingAssetPath = null;
     }
 }

@@ -15,13 +15,12 @@ public sealed class KilledSaveTests : IDisposable
     private const int ArrayLength = 40;
     private readonly string _dir = Directory.CreateTempSubdirectory("tarn-kill-").FullName;
 
-    public KilledSaveTests() => World.Reset();
+    public KilledSaveTests() => Fresh.World(out _, dataRoot: _dir);
 
     public void Dispose()
     {
         Preferences.Close();
-        AppPaths.Configure(null);
-        World.Reset();
+        Fresh.Release();
         Directory.Delete(_dir, recursive: true);
     }
 

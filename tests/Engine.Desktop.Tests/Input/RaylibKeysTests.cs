@@ -2,7 +2,7 @@ using Engine;
 using Engine.Desktop;
 using Raylib_cs;
 
-namespace Game.Tests;
+namespace Engine.Desktop.Tests.Input;
 
 /// <summary>The window host knows every key of a desktop keyboard: each engine key comes from the raylib key of its name and goes back to it.</summary>
 public sealed class RaylibKeysTests
