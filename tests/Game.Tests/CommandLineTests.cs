@@ -12,10 +12,8 @@ public sealed class CommandLineTests : IDisposable
 
     public CommandLineTests()
     {
-        World.Reset();
         // The resource layer fixes its folders from the data root at first use; a launch in this process must find them anew, as a new process would.
-        AppPaths.Configure(_dir);
-        FrameworkState.ResetForTests();
+        Fresh.MoveRoots(_dir);
         Console.SetError(_errors);
     }
 

@@ -34,8 +34,7 @@ public sealed class ResourcePathConfigTests : ResourceRoots
         var odd = Path.Combine(Top, "shipped #1 100%");
         Directory.CreateDirectory(Path.Combine(odd, "Android"));
         File.WriteAllText(Path.Combine(odd, "Android", "filelist.txt"), "listed");
-        AppPaths.Configure(DataRoot, odd);
-        ResourcePathConfig.ResetForTests();
+        Fresh.MoveRoots(DataRoot, odd);
 
         var read = UrlRead.Get(ResourcePathConfig.WWW_STREAMING_ASSET_PATH + "Android/filelist.txt");
         Host.Step();

@@ -33,10 +33,8 @@ public sealed class ShippedLevelTableTests : IDisposable
     /// <summary>The game's own headless run, as a new process would start it, long enough to reach level 1.</summary>
     private void RunGame()
     {
-        World.Reset();
-        // The resource layer fixes its folders from the data root when it is reset, as a new process does at first use.
-        AppPaths.Configure(_dataRoot);
-        FrameworkState.ResetForTests();
+        // The resource layer fixes its folders from the data root at first use; the game's run must find them anew, as a new process does.
+        Fresh.MoveRoots(_dataRoot);
         Assert.Equal(0, Program.Main(["--headless", "--frames", "40", "--data-dir", _dataRoot]));
         Assert.NotNull(SceneObject.Find("Race_01"));
     }
