@@ -207,7 +207,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
                 if (!WriteFile(target, read.bytes)) continue;
                 if (loadingAction is not null)
                 {
-                    loadingAction((float)i / n, target);
+                    ReportProgress((float)i / n, target);
                     i++;
                 }
                 list.Append(entry);
@@ -216,6 +216,19 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
             _localList = null;
         }
         Finish();
+    }
+
+    private void ReportProgress(float fraction, string target)
+    {
+        try
+        {
+            loadingAction?.Invoke(fraction, target);
+        }
+        catch (Exception e)
+        {
+            // A broken loading screen must not stop the copy: the run still ends with its list written and closed.
+            EngineLog.Error("the copy's progress callback failed at:" + target + " " + e);
+        }
     }
 
     private void Finish()
