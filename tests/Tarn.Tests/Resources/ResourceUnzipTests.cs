@@ -203,6 +203,21 @@ public sealed class ResourceUnzipTests : ResourceRoots
     }
 
     [Fact]
+    public void A_local_list_that_cannot_be_written_is_reported_once_and_every_shipped_file_is_still_copied()
+    {
+        WriteShippedList(Ship("a.ab", "alpha"), Ship("deep/b.ab", "beta"));
+        // A folder where the list should go: it can be neither read nor written.
+        Directory.CreateDirectory(Path.Combine(LocalListPath, "inside"));
+
+        var progress = RunCopy();
+
+        Assert.Equal([Target("a.ab"), Target("deep/b.ab")], progress.Select(p => p.Path));
+        Assert.Equal(("alpha", "beta"), (Local("a.ab"), Local("deep/b.ab")));
+        Assert.StartsWith("can't write the local file list:" + LocalListPath, Assert.Single(Errors), StringComparison.Ordinal);
+        Assert.Empty(WorkingFiles());
+    }
+
+    [Fact]
     public void A_path_listed_twice_locally_is_written_back_once_at_its_first_place()
     {
         var first = LineOf("a.ab", "one"u8.ToArray());
