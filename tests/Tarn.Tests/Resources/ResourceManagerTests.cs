@@ -309,6 +309,27 @@ public sealed class ResourceManagerTests : ArchiveRoots
     }
 
     [Fact]
+    public void Init_with_a_path_list_that_cannot_be_read_reports_it_and_still_completes_with_an_empty_index()
+    {
+        var manifest = ArchiveWriter.ForManifest(new ArchiveManifest([KeyValuePair.Create("level.ab", (IReadOnlyList<string>)[])]));
+        WriteShippedList(Ship("Android", manifest.ToArray()));
+        WritePathList("Config/Levels level Config/Levels");
+        var pathList = Path.Combine(PlatformFolder, "pathlist.txt");
+        var completed = 0;
+
+        // Held exclusively, the list is there but cannot be opened for reading.
+        using (new FileStream(pathList, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Resources.Init(() => completed++, null);
+            Settle(() => completed == 1);
+        }
+
+        Assert.Empty(Resources.ResourcePathInfo.pathCaches);
+        Assert.StartsWith("can't read the path list:" + pathList, Assert.Single(Errors), StringComparison.Ordinal);
+        Assert.Null(SceneObject.Find("ResourceUnzip"));
+    }
+
+    [Fact]
     public void A_thousand_load_and_close_cycles_leave_managed_memory_flat()
     {
         WriteLevel();
