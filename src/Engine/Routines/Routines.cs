@@ -31,5 +31,17 @@ internal static class Routines
             if (ReferenceEquals(r.owner, owner)) r.Stop();
     }
 
+    /// <summary>The routines started and neither finished nor stopped.</summary>
+    public static int LiveCount
+    {
+        get
+        {
+            var live = 0;
+            foreach (var r in Running)
+                if (!r.isDone) live++;
+            return live;
+        }
+    }
+
     public static void Reset() => Running.Clear();
 }

@@ -20,6 +20,9 @@ public sealed class AssetBundleAsync : Async
 
     private int mGeneration;
 
+    // The routine opening this use's archive; a released handle stops it, since a dependency it waits for may never be done.
+    private Routine? _opening;
+
     public string bundleUrl => _bundleUrl;
 
     /// <summary>Changes whenever the handle goes back to the pool, so the open, routine or waiter of an earlier use can tell it is stale.</summary>
@@ -48,7 +51,7 @@ public sealed class AssetBundleAsync : Async
         }
         var manager = AssetBundleManager.Instance;
         foreach (var name in manager.Dependent.GetDependent(bundleUrl)) denpentBundles.Add(manager.Load(name));
-        manager.StartRoutine(_Load(bundleUrl, mGeneration));
+        _opening = manager.StartRoutine(_Load(bundleUrl, mGeneration));
         _hasLoad = true;
     }
 
@@ -61,7 +64,7 @@ public sealed class AssetBundleAsync : Async
         _progress = 0f;
         req = null;
         foreach (var dependent in denpentBundles) dependent.ReopenIfFailed();
-        AssetBundleManager.Instance.StartRoutine(_Load(_bundleUrl, mGeneration));
+        _opening = AssetBundleManager.Instance.StartRoutine(_Load(_bundleUrl, mGeneration));
     }
 
     public override void Unload()
@@ -82,7 +85,13 @@ public sealed class AssetBundleAsync : Async
         _bundleUrl = string.Empty;
     }
 
-    public override void OnDelete() => mGeneration++;
+    public override void OnDelete()
+    {
+        mGeneration++;
+        // An open already under way still completes, and its stale archive is closed then.
+        _opening?.Stop();
+        _opening = null;
+    }
 
     public override string ToString() => _bundleUrl;
 

@@ -32,7 +32,7 @@ public static partial class AtlasUtility
                 wrap.refCount++;
                 Show(image, ticket, s);
                 wrap.loaded = true;
-                loadCompleted?.Invoke();
+                Notify(path, loadCompleted);
             };
             w.loaded = false;
             // Stored before the request, so that a delivery within the request still finds it and reaches the image.
@@ -53,7 +53,7 @@ public static partial class AtlasUtility
         w.loadCompleted += _ =>
         {
             Show(image, ticket, shared.sprite);
-            loadCompleted?.Invoke();
+            Notify(path, loadCompleted);
         };
     }
 
@@ -85,6 +85,19 @@ public static partial class AtlasUtility
     private static void Show(Image image, int ticket, Sprite? sprite)
     {
         if (latestRequest.TryGetValue(image, out var latest) && latest.Value == ticket) image.sprite = sprite;
+    }
+
+    // One holder's failing callback must not keep the holders chained after it from their sprite.
+    private static void Notify(string path, Action? loadCompleted)
+    {
+        try
+        {
+            loadCompleted?.Invoke();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("a callback of the sprite failed:" + path + " " + e);
+        }
     }
 
     private static void Deliver(string path, SpriteWrap w, int generation, Sprite? s)

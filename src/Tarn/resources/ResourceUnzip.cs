@@ -180,42 +180,52 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     private IEnumerator _StreamingAbCopyToLocal(OrderedDictionary<string, ResourceAb> dict)
     {
         Log.Debug(ResourcePathConfig.LOCAL_FILELIST_TXT_PATH);
-        // Without a list no copy could be recorded as current, so copying would only be repeated next run.
+        // Without a list the files are still copied: none is recorded as current, which only costs a repeat copy next run.
         var list = _localList = LocalFileListWriter.Create(ResourcePathConfig.LOCAL_FILELIST_TXT_PATH);
-        if (list is not null)
+        var i = 0;
+        var n = dict.Count;
+        foreach (var entry in dict.Values)
         {
-            var i = 0;
-            var n = dict.Count;
-            foreach (var entry in dict.Values)
+            var target = PrepareTarget(entry.shortPath);
+            if (target is null) continue;
+            if (!entry.needCopy)
             {
-                var target = PrepareTarget(entry.shortPath);
-                if (target is null) continue;
-                if (!entry.needCopy)
-                {
-                    list.Append(entry);
-                    continue;
-                }
-                var read = UrlRead.Get(ShippedFiles.Source(entry.shortPath));
-                yield return read;
-                // A failed read or write leaves the line out, so the next run tries the file again.
-                if (!read.succeeded)
-                {
-                    Log.Error("can't read the shipped file:" + read.url + " " + read.error);
-                    continue;
-                }
-                if (_foldersInPlace.Contains(entry.shortPath) && !RemoveFolder(target)) continue;
-                if (!WriteFile(target, read.bytes)) continue;
-                if (loadingAction is not null)
-                {
-                    loadingAction((float)i / n, target);
-                    i++;
-                }
-                list.Append(entry);
+                list?.Append(entry);
+                continue;
             }
-            list.Dispose();
-            _localList = null;
+            var read = UrlRead.Get(ShippedFiles.Source(entry.shortPath));
+            yield return read;
+            // A failed read or write leaves the line out, so the next run tries the file again.
+            if (!read.succeeded)
+            {
+                Log.Error("can't read the shipped file:" + read.url + " " + read.error);
+                continue;
+            }
+            if (_foldersInPlace.Contains(entry.shortPath) && !RemoveFolder(target)) continue;
+            if (!WriteFile(target, read.bytes)) continue;
+            if (loadingAction is not null)
+            {
+                ReportProgress((float)i / n, target);
+                i++;
+            }
+            list?.Append(entry);
         }
+        list?.Dispose();
+        _localList = null;
         Finish();
+    }
+
+    private void ReportProgress(float fraction, string target)
+    {
+        try
+        {
+            loadingAction?.Invoke(fraction, target);
+        }
+        catch (Exception e)
+        {
+            // A broken loading screen must not stop the copy: the run still ends with its list written and closed.
+            EngineLog.Error("the copy's progress callback failed at:" + target + " " + e);
+        }
     }
 
     private void Finish()

@@ -27,14 +27,22 @@ public abstract class ArchiveRoots : ResourceRoots
         foreach (var name in fileNames) WriteArchive(name, w => w.AddText(name, "content of " + name));
     }
 
-    /// <summary>An archive holding the scene document of <paramref name="sceneName"/>: one root object carrying a marker of <paramref name="level"/>.</summary>
-    protected void WriteSceneArchive(string fileName, string sceneName, int level = 1)
+    /// <summary>An archive holding the scene document of <paramref name="sceneName"/>: one root object carrying a marker of <paramref name="level"/>;
+    /// <paramref name="fillerBytes"/> of noise beside it make its open take a while.</summary>
+    protected void WriteSceneArchive(string fileName, string sceneName, int level = 1, int fillerBytes = 0)
     {
         var floor = new SceneObject(sceneName + "Floor");
         floor.AddComponent<LevelMarker>().level = level;
         var document = ObjectDocument.WriteScene(sceneName, [floor]);
         SceneObject.DestroyImmediate(floor);
-        WriteArchive(fileName, w => w.Add(ArchiveObjectKinds.scene, sceneName, document));
+        WriteArchive(fileName, w =>
+        {
+            w.Add(ArchiveObjectKinds.scene, sceneName, document);
+            if (fillerBytes <= 0) return;
+            var noise = new byte[fillerBytes];
+            new Random(fillerBytes).NextBytes(noise);
+            w.AddBytes("Filler", noise);
+        });
     }
 
     protected void WriteManifest(params (string Archive, string[] Dependencies)[] table)

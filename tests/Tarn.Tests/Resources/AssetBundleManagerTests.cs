@@ -84,6 +84,27 @@ public sealed class AssetBundleManagerTests : ArchiveRoots
     }
 
     [Fact]
+    public void Archives_released_while_a_dependency_opens_leave_no_routine_behind()
+    {
+        WriteChain();
+        var before = Routines.LiveCount;
+
+        for (var cycle = 0; cycle < 50; cycle++)
+        {
+            var a = Archives.Load("a.ab");
+            var open = Cached("c.ab").req!;
+            Archives.Unload(a);
+            Settle(() => open.isDone);
+        }
+        Host.RunFrames(2);
+
+        Assert.Empty(Archives.cached);
+        // A and B were waiting for their dependencies when they were released; nothing may keep waiting for them.
+        Assert.Equal(before, Routines.LiveCount);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_handle_reused_while_its_earlier_open_runs_ignores_that_open_and_the_stale_archive_is_closed()
     {
         WriteTextArchives("a.ab", "b.ab", "c.ab");

@@ -64,6 +64,23 @@ public sealed class AtlasUtilityTests : ArchiveRoots
     }
 
     [Fact]
+    public void A_holder_callback_that_throws_is_reported_and_the_images_set_after_it_still_get_the_sprite()
+    {
+        var (first, second, third) = (NewImage("first"), NewImage("second"), NewImage("third"));
+        var calls = new List<string>();
+
+        AtlasUtility.SetImage(Coin, first, () => throw new InvalidOperationException("the first holder broke"));
+        AtlasUtility.SetImage(Coin, second, () => calls.Add("second:" + second.sprite?.name));
+        AtlasUtility.SetImage(Coin, third, () => calls.Add("third:" + third.sprite?.name));
+        Settle(() => Wrap(Coin).loaded);
+
+        Assert.Equal(["second:UI/Coin", "third:UI/Coin"], calls);
+        Assert.All(new[] { first, second, third }, image => Assert.Equal("UI/Coin", image.sprite?.name));
+        Assert.Equal(3, Wrap(Coin).refCount);
+        Assert.Contains("the first holder broke", Assert.Single(Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_image_set_after_arrival_shows_the_sprite_and_calls_back_within_the_call()
     {
         var early = NewImage("early");

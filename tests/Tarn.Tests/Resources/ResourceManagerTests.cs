@@ -227,6 +227,33 @@ public sealed class ResourceManagerTests : ArchiveRoots
     }
 
     [Fact]
+    public void A_scene_dropped_before_its_archive_opened_and_requested_again_at_once_is_delivered()
+    {
+        WriteSceneArchive("arena.ab", "Arena", level: 4, fillerBytes: 4 << 20);
+        WriteManifest(("arena.ab", []));
+        WritePathList("Scenes/Arena arena Arena");
+        Ready();
+
+        // The dropped open and the new one read on worker threads and complete in either order; an archive that takes
+        // a while to read makes both orders common, so the cycles meet the one where the dropped open completes last.
+        for (var cycle = 0; cycle < 40; cycle++)
+        {
+            Resources.LoadScene("Scenes/Arena", null);
+            Resources.UnloadScene("Scenes/Arena");
+            var delivered = new List<Scene?>();
+
+            Resources.LoadScene("Scenes/Arena", delivered.Add);
+            Settle(() => delivered.Count == 1);
+
+            Assert.True(delivered[0] is { } arena && Roots(arena).Single().GetComponent<LevelMarker>()!.level == 4, $"cycle {cycle} got no scene");
+            Resources.UnloadScene("Scenes/Arena");
+            SceneCatalog.CloseSceneNow(delivered[0]!);
+            Host.RunFrames(2);
+        }
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void A_template_from_an_archive_instantiates_as_its_tree_and_is_destroyed_when_its_archive_closes()
     {
         var panel = new SceneObject("Panel");
@@ -279,6 +306,27 @@ public sealed class ResourceManagerTests : ArchiveRoots
         Assert.Same(Resources.transform, Archives.transform.parent);
         Assert.Equal("five levels", text);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Init_with_a_path_list_that_cannot_be_read_reports_it_and_still_completes_with_an_empty_index()
+    {
+        var manifest = ArchiveWriter.ForManifest(new ArchiveManifest([KeyValuePair.Create("level.ab", (IReadOnlyList<string>)[])]));
+        WriteShippedList(Ship("Android", manifest.ToArray()));
+        WritePathList("Config/Levels level Config/Levels");
+        var pathList = Path.Combine(PlatformFolder, "pathlist.txt");
+        var completed = 0;
+
+        // Held exclusively, the list is there but cannot be opened for reading.
+        using (new FileStream(pathList, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Resources.Init(() => completed++, null);
+            Settle(() => completed == 1);
+        }
+
+        Assert.Empty(Resources.ResourcePathInfo.pathCaches);
+        Assert.StartsWith("can't read the path list:" + pathList, Assert.Single(Errors), StringComparison.Ordinal);
+        Assert.Null(SceneObject.Find("ResourceUnzip"));
     }
 
     [Fact]

@@ -179,6 +179,45 @@ public sealed class ResourceUnzipTests : ResourceRoots
     }
 
     [Fact]
+    public void A_progress_callback_that_throws_is_reported_and_the_copy_runs_to_its_end_with_the_list_whole_and_closed()
+    {
+        var lines = new[] { Ship("a.ab", "alpha"), Ship("b.ab", "beta") };
+        WriteShippedList(lines);
+        var (completions, reports) = (0, 0);
+
+        ResourceUnzip.Instance.Init(() => completions++, (_, _) =>
+        {
+            reports++;
+            throw new InvalidOperationException("the loading screen is gone");
+        });
+        Assert.True(Host.RunUntil(() => completions > 0, 200), "the copy did not complete");
+
+        Assert.Equal((1, 2), (completions, reports));
+        Assert.Equal(("alpha", "beta"), (Local("a.ab"), Local("b.ab")));
+        Assert.Equal(lines, LocalList());
+        // An exclusive open fails while the copy's writer still holds the list.
+        using (File.Open(LocalListPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+        }
+        Assert.Equal(2, Errors.Count(e => e.Contains("the loading screen is gone", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_local_list_that_cannot_be_written_is_reported_once_and_every_shipped_file_is_still_copied()
+    {
+        WriteShippedList(Ship("a.ab", "alpha"), Ship("deep/b.ab", "beta"));
+        // A folder where the list should go: it can be neither read nor written.
+        Directory.CreateDirectory(Path.Combine(LocalListPath, "inside"));
+
+        var progress = RunCopy();
+
+        Assert.Equal([Target("a.ab"), Target("deep/b.ab")], progress.Select(p => p.Path));
+        Assert.Equal(("alpha", "beta"), (Local("a.ab"), Local("deep/b.ab")));
+        Assert.StartsWith("can't write the local file list:" + LocalListPath, Assert.Single(Errors), StringComparison.Ordinal);
+        Assert.Empty(WorkingFiles());
+    }
+
+    [Fact]
     public void A_path_listed_twice_locally_is_written_back_once_at_its_first_place()
     {
         var first = LineOf("a.ab", "one"u8.ToArray());

@@ -4,12 +4,14 @@ namespace Engine;
 /// <remarks>The entry's asset name is the scene name, so the catalog learns it at open without reading the document.</remarks>
 internal sealed class SceneObjectKind : ArchiveObjectKind
 {
-    private readonly Dictionary<(AssetArchive Archive, string Name), Action<Scene>> _registered = new();
+    // The builders of each scene name's open archives, latest open last: the name serves the latest, and one closing hands it
+    // back to the one opened before, so a second open of a file that closes at once leaves the name with the first.
+    private readonly Dictionary<string, List<(AssetArchive Archive, Action<Scene> Build)>> _opened = new(StringComparer.Ordinal);
 
     public SceneObjectKind()
         : base(DocumentFormat.SceneKind, typeof(SceneDocument))
     {
-        World.ResetHooks += _registered.Clear;
+        World.ResetHooks += _opened.Clear;
     }
 
     protected internal override object Read(AssetArchive archive, string assetName, byte[] data)
@@ -23,13 +25,22 @@ internal sealed class SceneObjectKind : ArchiveObjectKind
     protected internal override void Opened(AssetArchive archive, string assetName)
     {
         Action<Scene> build = _ => Load(archive, assetName);
-        _registered[(archive, assetName)] = build;
+        if (!_opened.TryGetValue(assetName, out var builders)) _opened.Add(assetName, builders = new List<(AssetArchive, Action<Scene>)>(1));
+        builders.Add((archive, build));
         SceneCatalog.Register(assetName, build);
     }
 
     protected internal override void Closing(AssetArchive archive, string assetName, bool withObjects)
     {
-        if (_registered.Remove((archive, assetName), out var build)) SceneCatalog.Unregister(assetName, build);
+        if (!_opened.TryGetValue(assetName, out var builders)) return;
+        var index = builders.Count - 1;
+        while (index >= 0 && !ReferenceEquals(builders[index].Archive, archive)) index--;
+        if (index < 0) return;
+        var build = builders[index].Build;
+        builders.RemoveAt(index);
+        if (builders.Count == 0) _opened.Remove(assetName);
+        // A name registered again since (by code, say) is left as it is.
+        if (SceneCatalog.Unregister(assetName, build) && builders.Count > 0) SceneCatalog.Register(assetName, builders[^1].Build);
     }
 
     protected internal override void Release(object obj) => ((SceneDocument)obj).Release();

@@ -1,3 +1,5 @@
+using System.Buffers.Text;
+
 namespace Tarn;
 
 /// <summary>Finds a table's file below a data folder and reads its text, deciphering a table stored enciphered.</summary>
@@ -23,12 +25,16 @@ public static class TableFile
     /// <summary>The table text of a file's content: enciphered text deciphered through <see cref="SimpleDES.Decrypt"/>, plain text unchanged.</summary>
     public static string Plain(string content)
     {
-        // Base64 decoding skips white space, so a plain table of letters and digits could pass for cipher text and come
-        // out as garbage. Cipher text never holds a TAB or a line break, so text that does is a plain table; a file that
-        // ends in a line break after its cipher text still deciphers.
-        var trimmed = content.Trim();
-        if (trimmed.AsSpan().IndexOfAny('\t', '\r', '\n') >= 0) return content;
-        var plain = SimpleDES.Decrypt(trimmed);
-        return ReferenceEquals(plain, trimmed) ? content : plain;
+        // Cells are TAB-separated and Base64 holds no TAB, so text with one is a plain table.
+        if (content.Contains('\t') || !Base64.IsValid(content)) return content;
+        // Base64 decoding skips white space, so cipher text wrapped over lines or ending in a line break deciphers as a whole.
+        var plain = SimpleDES.Decrypt(content);
+        if (ReferenceEquals(plain, content)) return content;
+        // Lines without a TAB may also be a plain table of one column whose letters and digits happen to decipher; a table's
+        // own cipher text deciphers to its lines, so text of several lines that deciphers to no line break is taken as written.
+        if (HasLineBreak(content.AsSpan().Trim()) && !HasLineBreak(plain)) return content;
+        return plain;
     }
+
+    private static bool HasLineBreak(ReadOnlySpan<char> text) => text.IndexOfAny('\r', '\n') >= 0;
 }

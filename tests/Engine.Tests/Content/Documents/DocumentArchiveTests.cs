@@ -79,6 +79,25 @@ public class DocumentArchiveTests : ArchiveFixture
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Of_two_open_archives_of_one_scene_the_one_left_open_serves_the_name_and_the_last_close_takes_it_out(bool laterClosesFirst)
+    {
+        var path = Save("scenes.ab", Writer());
+        var earlier = OpenOk(path);
+        // A second open of the same file, as when a load is dropped and made again while the first open still runs.
+        var later = OpenOk(path);
+
+        (laterClosesFirst ? later : earlier).Close(withObjects: true);
+
+        Assert.True(SceneCatalog.LoadSceneNow("Arena"));
+        Assert.Equal(["Left", "Right"], Roots(SceneCatalog.activeScene));
+        (laterClosesFirst ? earlier : later).Close(withObjects: true);
+        Assert.False(SceneCatalog.Exists("Arena"));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
     [InlineData("template", "Props/Broken", "\"type\":\"Engine.Transform\"", "\"type\":\"System.IO.FileInfo\"", "'System.IO.FileInfo' is an unknown or disallowed component type")]
     [InlineData("scene", "Broken", "\"other\":{\"$ref\":4}", "\"other\":{\"$ref\":99}", "Partner.other on 'Left': the id 99 is dangling")]
     public void A_bad_document_reads_as_none_with_one_error_naming_the_archive_the_object_and_the_fault(string kind, string name, string find, string replace, string fault)
@@ -111,6 +130,13 @@ public class DocumentArchiveTests : ArchiveFixture
         var crate = new SceneObject("Crate");
         crate.AddComponent<MeshRenderer>().material = new Material("Wood", new Color(0.6f, 0.4f, 0.2f));
         return crate;
+    }
+
+    private static string[] Roots(Scene scene)
+    {
+        var roots = new List<SceneObject>();
+        scene.GetRootObjects(roots);
+        return roots.Select(r => r.name).ToArray();
     }
 
     private static SceneObject[] Roots()
