@@ -15,10 +15,11 @@ public sealed class PackerDocumentCheckTests : IDisposable
     private const string Description = """{ "archives": [ { "name": "docs", "objects": [ { "file": "doc.json", "kind": "template", "path": "Doc" } ] } ] }""";
 
     private readonly SampleContent _content = new();
+    private readonly MemoryLogSink _log;
 
     public PackerDocumentCheckTests()
     {
-        Fresh.World(out _);
+        _log = Fresh.World(out _);
         ProbeContent.Register();
     }
 
@@ -82,6 +83,28 @@ public sealed class PackerDocumentCheckTests : IDisposable
             $"error: pack.json: archives[0].objects[0]: file 'doc.json' is not a document the engine reads: {refusal.Message.ReplaceLineEndings(" ")}",
             Assert.Single(result.Errors));
         Assert.False(Directory.Exists(_content.Output()), kind + ": something was written");
+    }
+
+    [Fact]
+    public void A_scene_under_an_asset_name_of_its_own_is_refused_as_the_engine_refuses_such_an_archive_entry()
+    {
+        var scene = ProbeContent.Referring("scene", "Arena", _ => { });
+        var writer = new ArchiveWriter();
+        writer.Add(ArchiveObjectKinds.scene, "Level9", scene);
+        var archive = AssetArchive.OpenFromMemory("levels.ab", writer.ToArray(), out _)!;
+        Assert.Null(archive.LoadAsset<SceneDocument>("Level9"));
+        Assert.True(_log.Contains(LogSeverity.Error, "a scene entry is named after its scene"));
+        archive.Close(withObjects: true);
+
+        _content.Put("arena.json", scene);
+        _content.WriteDescription("""{ "archives": [ { "name": "levels", "objects": [ { "file": "arena.json", "asset": "Level9" } ] } ] }""");
+        var result = _content.Pack("out", ProbeContent.PackOptions);
+
+        Assert.Equal(global::Packer.PackerCli.BadInput, result.Code);
+        Assert.Equal(
+            "error: pack.json: archives[0].objects[0]: file 'arena.json' is the scene 'Arena' packed under the asset name 'Level9'; a scene's asset name is its scene name",
+            Assert.Single(result.Errors));
+        Assert.False(Directory.Exists(_content.Output()), "something was written");
     }
 
     [Fact]

@@ -58,7 +58,8 @@ public static class ProbeContent
         }
     }
 
-    /// <summary>A document of one object named <paramref name="name"/> whose probe refers to <paramref name="fill"/>'s assets, written as <paramref name="kind"/>.</summary>
+    /// <summary>A document of <paramref name="kind"/> ("template" or "scene") named <paramref name="name"/>: a root object with a chain of
+    /// <paramref name="depth"/> children, the last of them holding a probe that <paramref name="fill"/> sets.</summary>
     public static byte[] Referring(string kind, string name, Action<DocumentProbe> fill, int depth = 0)
     {
         var root = new SceneObject(name);
