@@ -25,7 +25,11 @@ internal static class ChildProcess
     }
 
     /// <summary>Runs an executable of its own (a published game, the SDK) from <paramref name="workingDirectory"/>.</summary>
-    public static (int Code, string Output) RunExecutable(string program, string workingDirectory, TimeSpan timeout, params string[] args)
+    public static (int Code, string Output) RunExecutable(string program, string workingDirectory, TimeSpan timeout, params string[] args) =>
+        RunExecutable(program, workingDirectory, new Dictionary<string, string>(), timeout, args);
+
+    /// <summary>As <see cref="RunExecutable(string, string, TimeSpan, string[])"/>, with <paramref name="environment"/> added to its environment.</summary>
+    public static (int Code, string Output) RunExecutable(string program, string workingDirectory, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -35,6 +39,7 @@ internal static class ChildProcess
             WorkingDirectory = workingDirectory,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         return Collect(start, program, timeout);
     }
 

@@ -1,4 +1,6 @@
+using System.Reflection;
 using Engine;
+using Tarn;
 
 namespace Packer;
 
@@ -10,6 +12,14 @@ public static class CodeContentExporter
     public const string ScenesArchive = "scenes";
     public const string AudioArchive = "audio";
     public const string ScenePathPrefix = "Scenes/";
+
+    /// <summary>The folder export writes into when given none: beside the assembly, in its build output rather than the source tree.</summary>
+    public const string DefaultFolderName = "exported-content";
+
+    public static string DefaultFolder(Assembly assembly) =>
+        assembly.Location is { Length: > 0 } location
+            ? Path.Combine(Path.GetDirectoryName(location)!, DefaultFolderName)
+            : throw new PackUsageException($"the assembly '{assembly.GetName().Name}' has no file to write beside; give --out");
 
     /// <summary>Writes the documents under <paramref name="contentRoot"/> and answers the description of them, in ordinal order of paths and names.</summary>
     public static PackDescription Export(string contentRoot, Action<string> progress)
@@ -28,7 +38,7 @@ public static class CodeContentExporter
             });
             if (data is null) continue;
             Put(contentRoot, file, data, referenced);
-            templates.Add(new ObjectDescription(file, null, path, null, file));
+            templates.Add(new ObjectDescription(file, path: path));
         }
         var scenes = new List<ObjectDescription>();
         foreach (var name in SceneCatalog.sceneNames)
@@ -49,15 +59,15 @@ public static class CodeContentExporter
             });
             if (data is null) continue;
             Put(contentRoot, file, data, referenced);
-            scenes.Add(new ObjectDescription(file, null, ScenePathPrefix + name, null, file));
+            scenes.Add(new ObjectDescription(file, path: ScenePathPrefix + name));
         }
         var clips = Clips(contentRoot, referenced, progress);
         if (errors.Count > 0) throw new PackInputException(errors);
         progress($"exported {templates.Count} template(s), {scenes.Count} scene(s) and {clips.Count} clip(s) to {Path.GetFullPath(contentRoot)}");
         var archives = new List<ArchiveDescription>();
-        if (templates.Count > 0) archives.Add(new ArchiveDescription(TemplatesArchive, templates, [], TemplatesArchive));
-        if (scenes.Count > 0) archives.Add(new ArchiveDescription(ScenesArchive, scenes, [], ScenesArchive));
-        if (clips.Count > 0) archives.Add(new ArchiveDescription(AudioArchive, clips, [], AudioArchive));
+        if (templates.Count > 0) archives.Add(new ArchiveDescription(TemplatesArchive, templates, []));
+        if (scenes.Count > 0) archives.Add(new ArchiveDescription(ScenesArchive, scenes, []));
+        if (clips.Count > 0) archives.Add(new ArchiveDescription(AudioArchive, clips, []));
         return new PackDescription(archives);
     }
 
@@ -78,7 +88,7 @@ public static class CodeContentExporter
             var file = "audio/" + path + ".wav";
             if (PackNames.ContentFileProblem(file) is not null) continue;
             Put(contentRoot, file, WavEncoder.Encode(clip, WavSampleFormat.Float32), null);
-            clips.Add(new ObjectDescription(file, null, path, null, file));
+            clips.Add(new ObjectDescription(file, path: path));
         }
         return clips;
     }

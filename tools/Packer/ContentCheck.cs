@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Engine;
 
 namespace Packer;
@@ -60,20 +59,26 @@ public static class ContentCheck
         }
     }
 
+    // Read by the engine's own reader, as the game reads an archive's entry, on the types and built-in assets loaded now.
     private static string? DocumentProblem(string kind, byte[] data, string assetName)
     {
-        DocumentInfo info;
+        string sceneName;
         try
         {
-            info = DocumentReferences.Read(data);
+            if (kind == PackKinds.Template)
+            {
+                SceneObject.DestroyImmediate(ObjectDocument.ReadTemplate(assetName, data));
+                return null;
+            }
+            var scene = ObjectDocument.ReadScene(assetName, data);
+            foreach (var root in scene.roots) SceneObject.DestroyImmediate(root);
+            sceneName = scene.sceneName;
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (InvalidDataException e)
         {
-            return "not an object document: " + DescriptionReader.OneLine(e.Message);
+            return "not a document the engine reads: " + DescriptionReader.OneLine(e.Message);
         }
-        if (info.kind != kind) return $"a document of kind '{info.kind ?? "(none)"}', not '{kind}'";
         // The engine registers a scene under its entry's name before reading it, so the two must agree.
-        if (kind == PackKinds.Scene && info.name != assetName) return $"the scene '{info.name}' packed under the asset name '{assetName}'; a scene's asset name is its scene name";
-        return null;
+        return sceneName == assetName ? null : $"the scene '{sceneName}' packed under the asset name '{assetName}'; a scene's asset name is its scene name";
     }
 }

@@ -5,6 +5,13 @@ namespace Packer;
 /// <summary>The file being read and the errors found so far.</summary>
 internal sealed record DescriptionPlace(string label, List<string> errors)
 {
+    /// <summary>Where the archive at <paramref name="index"/> stands in the description.</summary>
+    public static string OfArchive(int index) => $"archives[{index}]";
+
+    public static string OfObject(int archive, int index) => $"{OfArchive(archive)}.objects[{index}]";
+
+    public static string OfLooseFile(int index) => $"files[{index}]";
+
     public void Error(string where, string what) => errors.Add(where.Length == 0 ? $"{label}: {what}" : $"{label}: {where}: {what}");
 
     /// <summary>True when <paramref name="e"/> is an object with none but the <paramref name="known"/> properties; unknown ones are reported (a misspelt key would otherwise be dropped silently).</summary>

@@ -1,8 +1,10 @@
 using System.Text.Json;
+using Tarn;
 
 namespace Packer;
 
 /// <summary>Reads a pack description file; every shape error names the file and the place in it.</summary>
+/// <remarks>A description is answered only when it has no error, so its items stand at the same places as in the file ("archives[1].objects[0]").</remarks>
 public static class DescriptionReader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -41,7 +43,7 @@ public static class DescriptionReader
         else
         {
             var i = 0;
-            foreach (var item in list.EnumerateArray()) Archive(item, $"archives[{i++}]", at, archives);
+            foreach (var item in list.EnumerateArray()) Archive(item, i++, at, archives);
         }
         var files = new List<LooseFileDescription>();
         if (root.TryGetProperty("files", out var loose))
@@ -50,7 +52,7 @@ public static class DescriptionReader
             else
             {
                 var i = 0;
-                foreach (var item in loose.EnumerateArray()) LooseFile(item, $"files[{i++}]", at, files);
+                foreach (var item in loose.EnumerateArray()) LooseFile(item, DescriptionPlace.OfLooseFile(i++), at, files);
             }
         }
         return new PackDescription(archives, files);
@@ -61,11 +63,12 @@ public static class DescriptionReader
         if (!at.IsObject(item, where, ["file", "shipAs"])) return;
         var file = at.RequiredText(item, where, "file");
         var shipAs = at.OptionalText(item, where, "shipAs");
-        if (file is not null) files.Add(new LooseFileDescription(file, shipAs ?? file, where));
+        if (file is not null) files.Add(new LooseFileDescription(file, shipAs));
     }
 
-    private static void Archive(JsonElement item, string where, DescriptionPlace at, List<ArchiveDescription> archives)
+    private static void Archive(JsonElement item, int index, DescriptionPlace at, List<ArchiveDescription> archives)
     {
+        var where = DescriptionPlace.OfArchive(index);
         if (!at.IsObject(item, where, ["name", "objects", "dependencies"])) return;
         var name = at.RequiredText(item, where, "name");
         var objects = new List<ObjectDescription>();
@@ -74,7 +77,7 @@ public static class DescriptionReader
         else
         {
             var i = 0;
-            foreach (var o in list.EnumerateArray()) Object(o, $"{where}.objects[{i++}]", at, objects);
+            foreach (var o in list.EnumerateArray()) Object(o, DescriptionPlace.OfObject(index, i++), at, objects);
         }
         var dependencies = new List<string>();
         if (item.TryGetProperty("dependencies", out var deps))
@@ -91,7 +94,7 @@ public static class DescriptionReader
                 }
             }
         }
-        if (name is not null) archives.Add(new ArchiveDescription(name, objects, dependencies, where));
+        if (name is not null) archives.Add(new ArchiveDescription(name, objects, dependencies));
     }
 
     private static void Object(JsonElement item, string where, DescriptionPlace at, List<ObjectDescription> objects)
@@ -101,7 +104,7 @@ public static class DescriptionReader
         var kind = at.OptionalText(item, where, "kind");
         var path = at.OptionalText(item, where, "path");
         var asset = at.OptionalText(item, where, "asset");
-        if (file is not null) objects.Add(new ObjectDescription(file, kind, path, asset, where));
+        if (file is not null) objects.Add(new ObjectDescription(file, kind, path, asset));
     }
 
     internal static string OneLine(string message) => message.ReplaceLineEndings(" ");

@@ -1,18 +1,19 @@
 using System.Text.Json;
+using Engine;
 
 namespace Packer;
 
 /// <summary>The logical paths an object document refers to: the text of every "$asset" property, wherever it sits.</summary>
-/// <remarks>Walking the JSON rather than reading the document keeps the packer free of the component types a document names,
-/// and these references are what makes one archive depend on another.</remarks>
+/// <remarks>The engine's reader turns each path into the asset it names; the paths themselves are what makes one archive depend on
+/// another, so they are taken from the JSON.</remarks>
 public static class DocumentReferences
 {
     public const string AssetKey = "$asset";
 
-    /// <summary>The header fields of a document and the paths it refers to, each once, in ordinal order; throws <see cref="JsonException"/> for bad JSON.</summary>
+    /// <summary>The header fields of a document and the paths it refers to, each once, in ordinal order; throws <see cref="JsonException"/> for bad JSON, nested as deep as the engine reads.</summary>
     public static DocumentInfo Read(byte[] json)
     {
-        using var document = JsonDocument.Parse(json);
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = ObjectDocument.MaxDepth });
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("a document is a JSON object");
         var paths = new SortedSet<string>(StringComparer.Ordinal);

@@ -28,27 +28,30 @@ public sealed class PackPlanner
     {
         var archives = new SortedDictionary<string, IReadOnlyList<PackedObject>>(StringComparer.Ordinal);
         var folded = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var a in description.archives)
+        for (var i = 0; i < description.archives.Count; i++)
         {
+            var a = description.archives[i];
+            var where = DescriptionPlace.OfArchive(i);
             if (PackNames.ArchiveProblem(a.name) is { } bad)
             {
-                Error($"{a.where}: archive name '{a.name}' {bad}");
+                Error($"{where}: archive name '{a.name}' {bad}");
                 continue;
             }
             // Names differing only in case would be one file on some file systems.
             if (folded.TryGetValue(a.name, out var first))
             {
-                Error($"{a.where}: archive '{a.name}' is described twice (first at {first})");
+                Error($"{where}: archive '{a.name}' is described twice (first at {first})");
                 continue;
             }
-            folded.Add(a.name, a.where);
-            archives.Add(a.name, Objects(a));
+            folded.Add(a.name, where);
+            archives.Add(a.name, Objects(a, i));
         }
         var direct = new SortedDictionary<string, SortedSet<string>>(StringComparer.Ordinal);
-        foreach (var a in description.archives)
+        for (var i = 0; i < description.archives.Count; i++)
         {
+            var a = description.archives[i];
             if (!archives.ContainsKey(a.name) || direct.ContainsKey(a.name)) continue;
-            direct.Add(a.name, Dependencies(a, archives));
+            direct.Add(a.name, Dependencies(a, DescriptionPlace.OfArchive(i), archives));
         }
         var loose = LooseFiles(description.looseFiles, archives.Keys);
         if (_errors.Count > 0) throw new PackInputException(_errors);
@@ -66,40 +69,43 @@ public sealed class PackPlanner
         };
         foreach (var a in archives) taken.TryAdd(FileName(a), $"the archive '{a}'");
         var shipped = new List<ShippedFile>();
-        foreach (var f in files)
+        for (var i = 0; i < files.Count; i++)
         {
+            var f = files[i];
+            var where = DescriptionPlace.OfLooseFile(i);
+            var shipAs = f.shortPath;
             if (PackNames.ContentFileProblem(f.file) is { } badFile)
             {
-                Error($"{f.where}: file '{f.file}' {badFile}");
+                Error($"{where}: file '{f.file}' {badFile}");
                 continue;
             }
-            if ((PackNames.ContentFileProblem(f.shipAs) ?? PackNames.FieldProblem(f.shipAs)) is { } badTarget)
+            if ((PackNames.ContentFileProblem(shipAs) ?? PackNames.FieldProblem(shipAs)) is { } badTarget)
             {
-                Error($"{f.where}: shipAs '{f.shipAs}' {badTarget}");
+                Error($"{where}: shipAs '{shipAs}' {badTarget}");
                 continue;
             }
-            if (f.shipAs.Split('/')[0].StartsWith('.'))
+            if (shipAs.Split('/')[0].StartsWith('.'))
             {
-                Error($"{f.where}: shipAs '{f.shipAs}' starts with '.' (the copy keeps its working files there)");
+                Error($"{where}: shipAs '{shipAs}' starts with '.' (the copy keeps its working files there)");
                 continue;
             }
-            if (!taken.TryAdd(f.shipAs, f.where))
+            if (!taken.TryAdd(shipAs, where))
             {
-                Error($"{f.where}: shipAs '{f.shipAs}' is already shipped as {taken[f.shipAs]}");
+                Error($"{where}: shipAs '{shipAs}' is already shipped as {taken[shipAs]}");
                 continue;
             }
             var full = Path.GetFullPath(Path.Combine(_contentRoot, f.file));
             try
             {
-                shipped.Add(new ShippedFile(f.shipAs, File.ReadAllBytes(full)));
+                shipped.Add(new ShippedFile(shipAs, File.ReadAllBytes(full)));
             }
             catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
             {
-                Error($"{f.where}: missing file '{f.file}' (looked for {full})");
+                Error($"{where}: missing file '{f.file}' (looked for {full})");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Error($"{f.where}: file '{f.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
+                Error($"{where}: file '{f.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
             }
         }
         return shipped;
@@ -107,27 +113,28 @@ public sealed class PackPlanner
 
     private void Error(string line) => _errors.Add(_label + ": " + line);
 
-    private List<PackedObject> Objects(ArchiveDescription archive)
+    private List<PackedObject> Objects(ArchiveDescription archive, int archiveIndex)
     {
         var objects = new List<PackedObject>();
         var names = new Dictionary<(string, string), string>();
-        foreach (var o in archive.objects)
+        for (var i = 0; i < archive.objects.Count; i++)
         {
-            if (Object(archive.name, o) is not { } packed) continue;
-            if (!names.TryAdd((packed.kind.name, packed.assetName), o.where))
+            var where = DescriptionPlace.OfObject(archiveIndex, i);
+            if (Object(archive.name, archive.objects[i], where) is not { } packed) continue;
+            if (!names.TryAdd((packed.kind.name, packed.assetName), where))
             {
-                Error($"{o.where}: archive '{archive.name}' already holds a {packed.kind.name} named '{packed.assetName}' (at {names[(packed.kind.name, packed.assetName)]})");
+                Error($"{where}: archive '{archive.name}' already holds a {packed.kind.name} named '{packed.assetName}' (at {names[(packed.kind.name, packed.assetName)]})");
                 continue;
             }
-            if (!_pathWhere.TryAdd(packed.path, o.where))
+            if (!_pathWhere.TryAdd(packed.path, where))
             {
-                Error($"{o.where}: duplicate logical path '{packed.path}' (first at {_pathWhere[packed.path]})");
+                Error($"{where}: duplicate logical path '{packed.path}' (first at {_pathWhere[packed.path]})");
                 continue;
             }
             // The scene catalog knows a scene by its name alone, whichever archive put it there.
-            if (packed.kind.name == PackKinds.Scene && !_sceneWhere.TryAdd(packed.assetName, o.where))
+            if (packed.kind.name == PackKinds.Scene && !_sceneWhere.TryAdd(packed.assetName, where))
             {
-                Error($"{o.where}: the scene '{packed.assetName}' is packed twice (first at {_sceneWhere[packed.assetName]})");
+                Error($"{where}: the scene '{packed.assetName}' is packed twice (first at {_sceneWhere[packed.assetName]})");
                 continue;
             }
             _byPath.Add(packed.path, packed);
@@ -136,11 +143,11 @@ public sealed class PackPlanner
         return objects;
     }
 
-    private PackedObject? Object(string archive, ObjectDescription o)
+    private PackedObject? Object(string archive, ObjectDescription o, string where)
     {
         if (PackNames.ContentFileProblem(o.file) is { } badFile)
         {
-            Error($"{o.where}: file '{o.file}' {badFile}");
+            Error($"{where}: file '{o.file}' {badFile}");
             return null;
         }
         var full = Path.GetFullPath(Path.Combine(_contentRoot, o.file));
@@ -151,23 +158,23 @@ public sealed class PackPlanner
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            Error($"{o.where}: missing file '{o.file}' (looked for {full})");
+            Error($"{where}: missing file '{o.file}' (looked for {full})");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Error($"{o.where}: file '{o.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
+            Error($"{where}: file '{o.file}' cannot be read: {DescriptionReader.OneLine(e.Message)}");
             return null;
         }
         var kindName = o.kind ?? KindOfFile(o.file, data);
         if (kindName is null)
         {
-            Error($"{o.where}: no kind given and '{Path.GetExtension(o.file)}' implies none; give \"kind\" (one of {PackKinds.KnownNames})");
+            Error($"{where}: no kind given and '{Path.GetExtension(o.file)}' implies none; give \"kind\" (one of {PackKinds.KnownNames})");
             return null;
         }
         if (PackKinds.Find(kindName) is not { } kind)
         {
-            Error($"{o.where}: unknown kind '{kindName}' (known: {PackKinds.KnownNames})");
+            Error($"{where}: unknown kind '{kindName}' (known: {PackKinds.KnownNames})");
             return null;
         }
         var references = PackKinds.IsDocument(kind.name) ? References(data) : null;
@@ -179,12 +186,12 @@ public sealed class PackPlanner
             // An asset name taken from the path would only repeat the path's error.
             if (field == "asset" && value == path) continue;
             if (PackNames.FieldProblem(value) is not { } bad) continue;
-            Error($"{o.where}: {field} '{value}' {bad}");
+            Error($"{where}: {field} '{value}' {bad}");
             ok = false;
         }
         if (ContentCheck.Problem(kind.name, data, asset) is { } problem)
         {
-            Error($"{o.where}: file '{o.file}' is {problem}");
+            Error($"{where}: file '{o.file}' is {problem}");
             ok = false;
         }
         return ok ? new PackedObject(archive, kind, asset, path, o.file, data, references?.references ?? []) : null;
@@ -211,13 +218,13 @@ public sealed class PackPlanner
         }
     }
 
-    private SortedSet<string> Dependencies(ArchiveDescription a, IReadOnlyDictionary<string, IReadOnlyList<PackedObject>> archives)
+    private SortedSet<string> Dependencies(ArchiveDescription a, string where, IReadOnlyDictionary<string, IReadOnlyList<PackedObject>> archives)
     {
         var deps = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var d in a.dependencies)
         {
-            if (d == a.name) Error($"{a.where}: archive '{a.name}' lists itself as a dependency");
-            else if (!archives.ContainsKey(d)) Error($"{a.where}: dependency '{d}' is not an archive of this pack");
+            if (d == a.name) Error($"{where}: archive '{a.name}' lists itself as a dependency");
+            else if (!archives.ContainsKey(d)) Error($"{where}: dependency '{d}' is not an archive of this pack");
             else deps.Add(d);
         }
         foreach (var o in archives[a.name])

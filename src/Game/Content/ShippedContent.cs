@@ -2,6 +2,7 @@ using System.Text;
 using Engine;
 using Game.Content.Audio;
 using Game.Content.Levels;
+using Tarn;
 
 namespace Game.Content;
 
@@ -35,21 +36,16 @@ public static class ShippedContent
 
     public static void Write(string folder)
     {
-        var objects = new List<string>();
+        var objects = new List<ObjectDescription>();
         foreach (var (path, make) in Sounds)
         {
             var file = path + ".wav";
             Put(folder, file, WavEncoder.Encode(make(), WavSampleFormat.Pcm16));
-            objects.Add($$"""{ "file": "{{file}}", "path": "{{path}}" }""");
+            objects.Add(new ObjectDescription(file, path: path));
         }
         Put(folder, TableFile, Utf8.GetBytes(LevelTableText.Write(LevelTable.Levels)));
-        var description = $$"""
-            { "archives": [ { "name": "{{AudioArchive}}", "objects": [
-                {{string.Join(",\n        ", objects)}} ] } ],
-              "files": [ { "file": "{{TableFile}}", "shipAs": "{{LevelConfig.FileName}}" } ] }
-
-            """;
-        Put(folder, DescriptionFile, Utf8.GetBytes(description));
+        var description = new PackDescription([new ArchiveDescription(AudioArchive, objects, [])], [new LooseFileDescription(TableFile, LevelConfig.FileName)]);
+        Put(folder, DescriptionFile, PackDescriptionWriter.Write(description));
     }
 
     // Unchanged files are left alone, so their times stay and the packer's incremental check sees no change.

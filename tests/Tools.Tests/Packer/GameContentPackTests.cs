@@ -136,9 +136,9 @@ public sealed class GameContentPackTests : IDisposable
     private string ExportAndPack(string content, string shipped)
     {
         var contentRoot = Path.Combine(_top, content);
-        var export = SampleContent.Run("export", "--assembly", "Game", "--register", "Game.Content.GameContent.Register", "--content", contentRoot);
+        var export = SampleContent.Run("export", "--assembly", "Game", "--register", "Game.Content.GameContent.Register", "--out", contentRoot);
         Assert.True(export.Code == 0, string.Join("\n", export.Errors));
-        var pack = SampleContent.Run("pack", Path.Combine(contentRoot, "pack.json"), "--out", Path.Combine(_top, shipped));
+        var pack = SampleContent.Run("pack", Path.Combine(contentRoot, "pack.json"), "--out", Path.Combine(_top, shipped), "--assembly", "Game", "--register", "Game.Content.GameContent.Register");
         Assert.True(pack.Code == 0, string.Join("\n", pack.Errors));
         return Path.Combine(_top, shipped);
     }

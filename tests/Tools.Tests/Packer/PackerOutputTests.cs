@@ -106,22 +106,30 @@ public sealed class PackerOutputTests : IDisposable
     [Fact]
     public void Dependencies_come_from_the_asset_paths_documents_refer_to_and_from_the_description_and_the_manifest_answers_them_dependencies_first()
     {
-        // Only the "$asset" paths count, wherever they sit; a path no archive holds is noted, not a dependency.
-        _content.Put("A.json", """
-            {"format":1,"kind":"template","name":"A","roots":[{"components":[{"fields":{"clip":{"$asset":"B"},"items":[[{"$asset":"A2"}],{"$asset":"Built/In"},{"$asset":"C"}]}}]}]}
-            """u8.ToArray());
-        _content.Put("B.json", """{"format":1,"kind":"template","name":"B","roots":[{"fields":{"icon":{"$asset":"C"},"name":"$asset"}}]}"""u8.ToArray());
+        // Only the "$asset" paths count, wherever they sit (a text "$asset" is none); a path no archive holds is built in: noted, not a dependency.
+        ProbeContent.Register();
+        _content.Put("A.json", ProbeContent.Referring("template", "A", p =>
+        {
+            p.prefab = BuiltInResources.Load(ProbeContent.PrefabPath);
+            p.clips = [BuiltInResources.Load<AudioClip>(ProbeContent.ClipPath)!, BuiltInResources.Load<AudioClip>(ProbeContent.BuiltInClipPath)!];
+            p.picture = BuiltInResources.Load<Texture>(ProbeContent.PicturePath);
+        }));
+        _content.Put("B.json", ProbeContent.Referring("template", ProbeContent.PrefabPath, p =>
+        {
+            p.picture = BuiltInResources.Load<Texture>(ProbeContent.PicturePath);
+            p.label = "$asset";
+        }));
         _content.WriteDescription("""
             { "archives": [
-              { "name": "a", "objects": [ { "file": "A.json", "path": "A" }, { "file": "Config/levels.txt", "path": "A2" } ] },
-              { "name": "b", "objects": [ { "file": "B.json", "path": "B" } ] },
-              { "name": "c", "objects": [ { "file": "UI/icons.png", "path": "C" } ] },
+              { "name": "a", "objects": [ { "file": "A.json", "path": "A" }, { "file": "Audio/strike.wav", "path": "Probe/Clip" } ] },
+              { "name": "b", "objects": [ { "file": "B.json", "path": "Probe/Prefab" } ] },
+              { "name": "c", "objects": [ { "file": "UI/icons.png", "path": "Probe/Picture" } ] },
               { "name": "d", "dependencies": ["c"], "objects": [] }
             ] }
             """);
-        var (code, output, _) = _content.Pack();
+        var (code, output, _) = _content.Pack("out", ProbeContent.PackOptions);
         Assert.Equal(0, code);
-        Assert.Contains("note: no archive of this pack holds 'Built/In'", output);
+        Assert.Contains("note: no archive of this pack holds 'Probe/BuiltIn'", output);
 
         var archive = AssetArchive.Open(Path.Combine(_content.Output(), "Android", "Android", "Android"), 0);
         var manifest = archive!.LoadAsset<ArchiveManifest>(ArchiveManifest.ObjectName)!;

@@ -1,6 +1,8 @@
 namespace Tools.Tests.Packer;
 
 /// <summary>Packing is a function of its input: the same content gives the same bytes, and a repack leaves only what it lists.</summary>
+/// <remarks>A pack reads its documents in a fresh engine world of its own, so it runs apart from other tests of the world.</remarks>
+[Collection("World")]
 public sealed class PackerRepeatTests : IDisposable
 {
     private readonly SampleContent _content = new();

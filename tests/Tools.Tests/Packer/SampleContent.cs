@@ -70,7 +70,7 @@ internal sealed class SampleContent : IDisposable
         return (code, output.ToString(), errors);
     }
 
-    public (int Code, string Output, string[] Errors) Pack(string output = "out") => Run("pack", description, "--out", Output(output));
+    public (int Code, string Output, string[] Errors) Pack(string output = "out", params string[] options) => Run(["pack", description, "--out", Output(output), .. options]);
 
     /// <summary>A 4 × 2 picture: red on the left half, blue on the right, opaque.</summary>
     public static byte[] Png()

@@ -31,7 +31,7 @@ internal sealed class DocumentReader
         var reader = new DocumentReader(document, assets);
         try
         {
-            using var json = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = 1000 });
+            using var json = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = ObjectDocument.MaxDepth });
             name = reader.ReadDocument(json.RootElement, kind);
             return reader._roots;
         }

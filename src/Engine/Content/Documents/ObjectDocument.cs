@@ -5,6 +5,9 @@ namespace Engine;
 /// only types of the allow-list and throws <see cref="InvalidDataException"/> naming the document and the field at fault.</remarks>
 public static class ObjectDocument
 {
+    /// <summary>The deepest nesting of JSON values a document may have; a deeper one is refused as not valid JSON.</summary>
+    public const int MaxDepth = 1000;
+
     private static IAssetResolver _assets = BuiltInAssetResolver.instance;
 
     static ObjectDocument() => World.ResetHooks += () => _assets = BuiltInAssetResolver.instance;

@@ -87,6 +87,15 @@ public static class EngineLog
         }
     }
 
+    /// <summary>The sinks entries go to now, so a caller that replaces them can put them back.</summary>
+    public static IReadOnlyList<ILogSink> sinks
+    {
+        get
+        {
+            lock (Gate) return _sinks.ToArray();
+        }
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (Gate) _sinks = [.. _sinks, sink];
