@@ -9,8 +9,9 @@ public sealed class EngineSession : IDisposable
     private readonly MemoryLogSink _log = new();
     private readonly IReadOnlyList<ILogSink> _previousSinks = EngineLog.sinks;
     private readonly string _dataRoot = Directory.CreateTempSubdirectory("tarn-packer-session-").FullName;
-    private readonly string _previousDataRoot = AppPaths.dataRoot;
-    private readonly string _previousShippedRoot = AppPaths.shippedAssetsRoot;
+    // The roots as the caller left them: a packer process names no data folder, so the default is never asked for.
+    private readonly string? _previousDataRoot = AppPaths.configuredDataRoot;
+    private readonly string? _previousShippedRoot = AppPaths.configuredShippedAssetsRoot;
 
     public EngineSession()
     {

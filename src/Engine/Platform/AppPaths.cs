@@ -29,6 +29,12 @@ public static class AppPaths
     /// <summary>The read-only folder of assets shipped with the application, next to the executable.</summary>
     public static string shippedAssetsRoot => _shippedRoot ??= Path.Combine(AppContext.BaseDirectory, "ShippedAssets");
 
+    /// <summary>The data folder set so far (configured, or the default once read); null while neither is.</summary>
+    public static string? configuredDataRoot => _dataRoot;
+
+    /// <summary>The shipped-assets folder set so far (configured, or the default once read); null while neither is.</summary>
+    public static string? configuredShippedAssetsRoot => _shippedRoot;
+
     /// <summary>Overrides the folders; null keeps the default.</summary>
     public static void Configure(string? dataRoot, string? shippedAssetsRoot = null)
     {
