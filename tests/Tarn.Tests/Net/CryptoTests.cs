@@ -59,6 +59,13 @@ public class CryptoTests
     }
 
     [Fact]
+    public void TeaRefusesNoArray()
+    {
+        Assert.Equal("src", Assert.Throws<ArgumentNullException>(() => Tea.encrypt(null!)).ParamName);
+        Assert.Equal("src", Assert.Throws<ArgumentNullException>(() => Tea.decrypt(null!)).ParamName);
+    }
+
+    [Fact]
     public void TeaBlocksAreIndependent()
     {
         var a = new byte[16];
