@@ -69,6 +69,31 @@ public sealed class AudioMirrorTests : IDisposable
         Assert.Equal(loaded - 1, _device.LoadedCount);
     }
 
+    [Fact]
+    public void A_clip_whose_archive_closed_with_its_objects_is_freed_after_the_voices_that_played_it()
+    {
+        var writer = new ArchiveWriter();
+        writer.AddAudio("Audio/Blip", WavEncoder.Encode(_clip, WavSampleFormat.Float32));
+        var archive = AssetArchive.OpenFromMemory("sounds.ab", writer.ToArray(), out var error)!;
+        Assert.Null(error);
+        var clip = archive.LoadAsset<AudioClip>("Audio/Blip")!;
+        var first = Speaker("first");
+        var second = Speaker("second");
+        first.PlayOneShot(clip);
+        second.PlayOneShot(clip);
+        World.Step(0f);
+        _mirror.Sync();
+        Assert.Equal(2, _device.Playing.Count);
+
+        archive.Close(withObjects: true);
+        World.Step(0f);
+        _mirror.Sync();
+
+        // The fake device fails the test if samples go while a voice still plays them.
+        Assert.Empty(_device.Playing);
+        Assert.Equal(0, _device.LoadedCount);
+    }
+
     private AudioSource Speaker(string name)
     {
         var source = new SceneObject(name).AddComponent<AudioSource>();
