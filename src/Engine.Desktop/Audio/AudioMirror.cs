@@ -1,11 +1,13 @@
-using Raylib_cs;
-
 namespace Engine.Desktop;
 
-/// <summary>Plays the engine's audio sources on the audio device; with no device it stays silent after one warning.</summary>
+/// <summary>
+/// Plays the engine's audio sources on the audio device; with no device it stays silent after one warning. A clip's samples
+/// are loaded once, and each source plays them on a voice of its own, so one clip on two sources plays twice, each to its end.
+/// </summary>
 internal sealed class AudioMirror : IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _sounds = new();
+    private readonly ISoundDevice _device;
+    private readonly Dictionary<AudioClip, int> _samples = new();
     private readonly Dictionary<AudioSource, SourceState> _states = new();
     private readonly List<AudioSource> _gone = new();
     private readonly List<AudioClip> _released = new();
@@ -13,10 +15,14 @@ internal sealed class AudioMirror : IDisposable
     private int _frame;
     private float _masterVolume = 1f;
 
-    public AudioMirror()
+    public AudioMirror() : this(new RaylibSoundDevice())
     {
-        NativeStderr.Silenced(Raylib.InitAudioDevice);
-        _ready = Raylib.IsAudioDeviceReady();
+    }
+
+    public AudioMirror(ISoundDevice device)
+    {
+        _device = device;
+        _ready = device.Open();
         if (!_ready) EngineLog.Warning("No audio device is available; the game runs without sound.");
     }
 
@@ -30,25 +36,22 @@ internal sealed class AudioMirror : IDisposable
         if (AudioListener.volume != _masterVolume)
         {
             _masterVolume = AudioListener.volume;
-            Raylib.SetMasterVolume(_masterVolume);
+            _device.SetMasterVolume(_masterVolume);
         }
         var sources = AudioSource.all;
         for (var i = 0; i < sources.Count; i++) SyncSource(sources[i]);
-        StopVanished();
+        FreeVanished();
         FreeReleased();
     }
 
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var sound in _sounds.Values)
-        {
-            Raylib.StopSound(sound);
-            Raylib.UnloadSound(sound);
-        }
-        _sounds.Clear();
+        foreach (var state in _states.Values) FreeVoice(state);
         _states.Clear();
-        Raylib.CloseAudioDevice();
+        foreach (var samples in _samples.Values) _device.UnloadSamples(samples);
+        _samples.Clear();
+        _device.Close();
     }
 
     private void SyncSource(AudioSource source)
@@ -57,83 +60,82 @@ internal sealed class AudioMirror : IDisposable
         var clip = source.playingClip;
         if (source.playCount != state.PlayCount && clip is not null && source.isPlaying)
         {
-            if (state.Clip is not null && !ReferenceEquals(state.Clip, clip)) StopIfLoaded(state.Clip);
-            var sound = SoundOf(clip);
-            Raylib.SetSoundVolume(sound, Math.Clamp(source.volume, 0f, 1f));
-            Raylib.PlaySound(sound);
+            if (state.Voice is not null && !ReferenceEquals(state.Clip, clip))
+            {
+                FreeVoice(state);
+                state.Voice = null;
+            }
+            var voice = state.Voice ??= _device.LoadVoice(SamplesOf(clip));
+            _device.Stop(voice);
+            _device.SetVolume(voice, Math.Clamp(source.volume, 0f, 1f));
+            _device.Play(voice);
             state.Clip = clip;
+            state.Playing = true;
         }
-        else if (state.Clip is not null && !source.isPlaying)
+        else if (state.Playing && !source.isPlaying)
         {
-            StopIfLoaded(state.Clip);
-            state.Clip = null;
+            _device.Stop(state.Voice!.Value);
+            state.Playing = false;
         }
-        else if (state.Clip is not null && source.loop && !Raylib.IsSoundPlaying(SoundOf(state.Clip)))
+        else if (state.Playing && source.loop && !_device.IsPlaying(state.Voice!.Value))
         {
-            Raylib.PlaySound(SoundOf(state.Clip));
+            _device.Play(state.Voice.Value);
         }
         state.PlayCount = source.playCount;
         state.Frame = _frame;
         _states[source] = state;
     }
 
-    private void StopVanished()
+    /// <summary>Stops and frees the voices of sources that left the world's list.</summary>
+    private void FreeVanished()
     {
         foreach (var (source, state) in _states)
             if (state.Frame != _frame) _gone.Add(source);
         foreach (var source in _gone)
         {
-            var clip = _states[source].Clip;
-            if (clip is not null) StopIfLoaded(clip);
+            FreeVoice(_states[source]);
             _states.Remove(source);
         }
         _gone.Clear();
     }
 
-    /// <summary>Frees the device copies of clips whose archive closed with its objects; their sources were stopped above.</summary>
+    /// <summary>Frees the device copies of clips whose archive closed with its objects, after the voices that play them.</summary>
     private void FreeReleased()
     {
-        foreach (var clip in _sounds.Keys)
+        foreach (var clip in _samples.Keys)
             if (clip.isReleased) _released.Add(clip);
+        if (_released.Count == 0) return;
+        foreach (var (source, state) in _states)
+            if (state.Clip is { isReleased: true }) _gone.Add(source);
+        foreach (var source in _gone)
+        {
+            var state = _states[source];
+            FreeVoice(state);
+            _states[source] = state with { Clip = null, Voice = null, Playing = false };
+        }
+        _gone.Clear();
         foreach (var clip in _released)
         {
-            Raylib.StopSound(_sounds[clip]);
-            Raylib.UnloadSound(_sounds[clip]);
-            _sounds.Remove(clip);
+            _device.UnloadSamples(_samples[clip]);
+            _samples.Remove(clip);
         }
         _released.Clear();
     }
 
-    // Stopping must not load: a released clip has no samples left to make a sound from.
-    private void StopIfLoaded(AudioClip clip)
+    private void FreeVoice(SourceState state)
     {
-        if (_sounds.TryGetValue(clip, out var sound)) Raylib.StopSound(sound);
+        if (state.Voice is not { } voice) return;
+        _device.Stop(voice);
+        _device.UnloadVoice(voice);
     }
 
-    private unsafe Sound SoundOf(AudioClip clip)
+    private int SamplesOf(AudioClip clip)
     {
-        if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        fixed (float* data = clip.samples)
-        {
-            // The sound keeps its own converted copy of the samples.
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.sampleFrames,
-                SampleRate = (uint)clip.frequency,
-                SampleSize = 32,
-                Channels = (uint)clip.channels,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        _sounds[clip] = sound;
-        return sound;
+        if (_samples.TryGetValue(clip, out var samples)) return samples;
+        samples = _device.LoadSamples(clip);
+        _samples[clip] = samples;
+        return samples;
     }
 
-    private struct SourceState
-    {
-        public int PlayCount;
-        public AudioClip? Clip;
-        public int Frame;
-    }
+    private record struct SourceState(int PlayCount, AudioClip? Clip, int? Voice, bool Playing, int Frame);
 }

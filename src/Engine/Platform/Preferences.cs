@@ -4,6 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace Engine;
 
 /// <summary>A persistent store of integers, floats and texts under text keys, kept in "prefs.db" (SQLite, WAL) in the data root. Safe to use from several threads.</summary>
+/// <remarks>A key or text is stored as SQLite text, except one holding a lone surrogate, which UTF-8 cannot hold: that is stored
+/// as a blob of its UTF-16 code units (<see cref="Utf16Units"/>). A blob never equals a text, so such keys stay apart from every
+/// other key, including the U+FFFD keys earlier stores made of them.</remarks>
 /// <remarks>Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file is reported, moved aside and replaced; a busy, locked or read-only one is reported to the caller as an <see cref="IOException"/> and left as it is.</remarks>
 public static class Preferences
 {
@@ -54,7 +57,7 @@ public static class Preferences
     public static bool HasKey(string key) => Run(cmd =>
     {
         cmd.CommandText = "SELECT 1 FROM prefs WHERE key = $key";
-        cmd.Parameters.AddWithValue("$key", key);
+        AddText(cmd, "$key", key);
         return cmd.ExecuteScalar() is not null;
     });
 
@@ -68,7 +71,7 @@ public static class Preferences
     public static void DeleteKey(string key) => Run(cmd =>
     {
         cmd.CommandText = "DELETE FROM prefs WHERE key = $key";
-        cmd.Parameters.AddWithValue("$key", key);
+        AddText(cmd, "$key", key);
         return cmd.ExecuteNonQuery();
     });
 
@@ -144,9 +147,9 @@ public static class Preferences
         Run(cmd =>
         {
             cmd.CommandText = "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            cmd.Parameters.AddWithValue("$key", key);
+            AddText(cmd, "$key", key);
             cmd.Parameters.AddWithValue("$kind", kind);
-            cmd.Parameters.AddWithValue("$value", value);
+            AddText(cmd, "$value", value);
             return cmd.ExecuteNonQuery();
         });
     }
@@ -157,10 +160,21 @@ public static class Preferences
         return Run(cmd =>
         {
             cmd.CommandText = "SELECT value FROM prefs WHERE key = $key AND kind = $kind";
-            cmd.Parameters.AddWithValue("$key", key);
+            AddText(cmd, "$key", key);
             cmd.Parameters.AddWithValue("$kind", kind);
-            return cmd.ExecuteScalar() as string;
+            return cmd.ExecuteScalar() switch
+            {
+                string text => text,
+                byte[] units => Utf16Units.FromBytes(units),
+                _ => null,
+            };
         });
+    }
+
+    private static void AddText(SqliteCommand cmd, string name, string text)
+    {
+        if (Utf16Units.HasLoneSurrogate(text)) cmd.Parameters.Add(name, SqliteType.Blob).Value = Utf16Units.ToBytes(text);
+        else cmd.Parameters.AddWithValue(name, text);
     }
 
     /// <summary>One command on the open store, under the store's lock, inside the running batch if there is one.</summary>

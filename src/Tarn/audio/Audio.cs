@@ -17,15 +17,20 @@ public sealed partial class Audio : SingletonMono<Audio>
 
     [NonCopied] private readonly Dictionary<string, AudioClip> audioDict = new(StringComparer.Ordinal);
     [NonCopied] private readonly List<AudioPkg> audioChannels = new();
+    [NonCopied] private readonly List<AudioPkg> tempChannels = new();
     [NonCopied] private AudioPkg UIAudioPkg = new();
     [NonCopied] private AudioPkg BgAudioPkg = new();
 
     /// <summary>Draws the random sound and chance of the name-list plays; tests may seed it.</summary>
     internal static Random Random { get; set; } = new();
 
-    /// <summary>Plays on a normal channel (returned), or on the background or UI channel (none returned).</summary>
+    /// <summary>
+    /// Plays on a normal channel (returned), or on the background or UI channel (none returned). A name the path list does not
+    /// know is reported, once for the play, and plays nothing.
+    /// </summary>
     public AudioPkg? Play(string audioName, ChannelType channelType)
     {
+        if (!IsKnown(audioName)) return null;
         switch (channelType)
         {
             case ChannelType.None:
@@ -45,7 +50,8 @@ public sealed partial class Audio : SingletonMono<Audio>
     public AudioPkg? Play(string[]? audioNames)
     {
         if (audioNames is null || audioNames.Length == 0) return null;
-        return PlayNormal(audioNames[Random.Next(audioNames.Length)]);
+        var audioName = audioNames[Random.Next(audioNames.Length)];
+        return IsKnown(audioName) ? PlayNormal(audioName) : null;
     }
 
     /// <summary>Plays one of <paramref name="audioNames"/> when <paramref name="precent"/> is at least a draw from 0 to 100.</summary>
@@ -89,6 +95,22 @@ public sealed partial class Audio : SingletonMono<Audio>
             pkg.isUsed = false;
             pkg.channel.clip = null;
         }
+        // Sources play on real time, so a temporary channel goes when its sound ends, whatever the game's time scale.
+        for (var i = tempChannels.Count - 1; i >= 0; i--)
+        {
+            var source = tempChannels[i].channel;
+            if (source != null && source.isPlaying) continue;
+            if (source != null) SceneObject.Destroy(source.sceneObject);
+            tempChannels.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Whether the sound is cached or in the path list; an unknown one is reported.</summary>
+    private bool IsKnown(string audioName)
+    {
+        if (audioDict.ContainsKey(audioName) || ResourceManager.Instance.ResourcePathInfo.TryGetResourcePath(Folder + audioName, out _)) return true;
+        Log.Error("unknown sound: " + Folder + audioName);
+        return false;
     }
 
     private void FillPool()
@@ -144,12 +166,12 @@ public sealed partial class Audio : SingletonMono<Audio>
         });
     }
 
-    private static void Start(AudioPkg pkg, AudioClip clip, bool isTemp)
+    private void Start(AudioPkg pkg, AudioClip clip, bool isTemp)
     {
         var source = pkg.channel;
         if (source == null) return;
         source.clip = clip;
         source.Play();
-        if (isTemp) SceneObject.Destroy(source.sceneObject, clip.length);
+        if (isTemp) tempChannels.Add(pkg);
     }
 }

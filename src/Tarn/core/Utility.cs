@@ -26,11 +26,24 @@ public static class Utility
     private static readonly List<Component> s_components = new();
     private static PointerEventData? s_pointer;
 
-    /// <summary>A number for display: above a thousand in K, above a million in M, whole values without decimals.</summary>
+    /// <summary>The text of an infinite value, in every culture and without a unit; minus sign for negative infinity.</summary>
+    public const string InfinityText = "∞";
+
+    /// <summary>The text of a value that is not a number.</summary>
+    public const string NaNText = "NaN";
+
+    /// <summary>
+    /// A number for display: above a thousand in K, above a million in M, whole values without decimals. A value in K whose
+    /// rounding reaches a thousand rolls over to M (999,999 with one decimal is 1.0M, not 1,000.0K). Infinities are
+    /// <see cref="InfinityText"/> and "-" <see cref="InfinityText"/>, and a value that is not a number is <see cref="NaNText"/>,
+    /// with no unit.
+    /// </summary>
     /// <param name="num">Decimals for values that are not whole: 3, 2, or 1 for anything else.</param>
     public static string GetShowRoundString(int num, float value, bool isAddSuffix)
     {
+        if (!float.IsFinite(value)) return NonFiniteText(value);
         var suffix = string.Empty;
+        var thousands = false;
         if (value > MILLION)
         {
             value /= MILLION;
@@ -39,6 +52,7 @@ public static class Utility
         else if (value > THOUSAND)
         {
             value /= THOUSAND;
+            thousands = true;
             if (isAddSuffix) suffix = ThousandSuffix;
         }
         if (value % 1f == 0f)
@@ -52,18 +66,31 @@ public static class Utility
             2 => Round2,
             _ => Round1,
         };
-        if (isAddSuffix) format += suffix;
-        return string.Format(CultureInfo.CurrentCulture, format, value);
+        var text = string.Format(CultureInfo.CurrentCulture, format, value);
+        if (thousands && double.Parse(text, NumberStyles.Number, CultureInfo.CurrentCulture) >= THOUSAND)
+        {
+            text = string.Format(CultureInfo.CurrentCulture, format, value / THOUSAND);
+            if (isAddSuffix) suffix = MillionSuffix;
+        }
+        return text + suffix;
     }
 
-    /// <summary>A duration in whole seconds as seconds, minutes and seconds, or hours, minutes and seconds.</summary>
+    /// <summary>
+    /// A duration in whole seconds as seconds, minutes and seconds, or hours, minutes and seconds; every finite value is shown in
+    /// full, however large. Infinities and a value that is not a number read as in <see cref="GetShowRoundString"/>.
+    /// </summary>
     public static string GetFormatTimeString(float _time)
     {
-        var s = (int)MathF.Floor(_time);
+        if (!float.IsFinite(_time)) return NonFiniteText(_time);
+        // Exact for every float: past int and long range the seconds are still a whole number.
+        var s = new BigInteger(MathF.Floor(_time));
         if (s > 3600) return string.Format(CultureInfo.InvariantCulture, hour_min_sec, s / 3600, s % 3600 / 60, s % 60);
         if (s <= 60) return string.Format(CultureInfo.InvariantCulture, second, s);
         return string.Format(CultureInfo.InvariantCulture, min_sec, s / 60, s % 60);
     }
+
+    private static string NonFiniteText(float value) =>
+        float.IsNaN(value) ? NaNText : float.IsNegative(value) ? "-" + InfinityText : InfinityText;
 
     /// <summary>True when the pointer is over a UI element that is not on the "HUD" layer.</summary>
     public static bool IsOverUI()

@@ -39,13 +39,16 @@ public class BigFloat
         return result;
     }
 
-    /// <summary>Pads both operands in place with zero digits to equal integer and fractional lengths.</summary>
+    /// <summary>Pads both operands in place with zero digits to equal integer and fractional lengths, in time linear in the digits.</summary>
     public static void Align(BigFloat a, BigFloat b)
     {
-        while (a.integers.Count < b.integers.Count) a.integers.Add(0);
-        while (b.integers.Count < a.integers.Count) b.integers.Add(0);
-        while (a.decimals.Count < b.decimals.Count) a.decimals.Insert(0, 0);
-        while (b.decimals.Count < a.decimals.Count) b.decimals.Insert(0, 0);
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        a.integers.AddRange(new byte[Math.Max(0, b.integers.Count - a.integers.Count)]);
+        b.integers.AddRange(new byte[Math.Max(0, a.integers.Count - b.integers.Count)]);
+        // One shift of the digits for all the zeros: inserting them one at a time moves every digit once per zero.
+        a.decimals.InsertRange(0, new byte[Math.Max(0, b.decimals.Count - a.decimals.Count)]);
+        b.decimals.InsertRange(0, new byte[Math.Max(0, a.decimals.Count - b.decimals.Count)]);
     }
 
     /// <summary>The sum of the two magnitudes; signs take no part.</summary>

@@ -164,17 +164,27 @@ public class Coin
         else if (a.flag < b.flag) AlignAB(b, a);
     }
 
-    /// <summary>The amount (at most five characters when it has a point) followed by its unit name.</summary>
+    /// <summary>
+    /// The amount (at most five characters, sign included, when it has a point; cut, not rounded) followed by its unit name. A
+    /// point left last by the cut is dropped ("-999", not "-999."), and an amount whose cut would keep no non-zero digit is
+    /// written with an exponent instead ("1.23E-04", not "0.000").
+    /// </summary>
     public override string ToString()
     {
-        var text = number.ToString(CultureInfo.InvariantCulture);
-        // An exponent form ("1.5E-05") keeps its exponent; only the digits before it are shortened.
-        var exponent = text.IndexOf('E');
-        var digits = exponent < 0 ? text : text[..exponent];
-        if (digits.Contains('.') && digits.Length > 4) digits = digits[..5];
-        text = exponent < 0 ? digits : digits + text[exponent..];
+        var text = Shortened(number.ToString(CultureInfo.InvariantCulture));
+        if (number != 0 && double.IsFinite(number) && !text.AsSpan().ContainsAnyInRange('1', '9'))
+            text = Shortened(number.ToString("0.################E+00", CultureInfo.InvariantCulture));
         if (flag <= 0) return text;
         return text + (flag <= (int)CoinType._ERROR_ ? ((CoinType)flag).ToString() : flag.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // An exponent form ("1.5E-05") keeps its exponent; only the digits before it are shortened.
+    private static string Shortened(string text)
+    {
+        var exponent = text.IndexOf('E');
+        var digits = exponent < 0 ? text : text[..exponent];
+        if (digits.Contains('.') && digits.Length > 4) digits = digits[..5].TrimEnd('.');
+        return exponent < 0 ? digits : digits + text[exponent..];
     }
 
     // The higher operand moves down by the larger half of the gap, the lower one up by the rest.

@@ -12,6 +12,8 @@ using Networks;
 /// disconnected. Replies and result codes are delivered only while the state is CONNECTED; until then they wait in their queues.</item>
 /// <item>Sending before the first <see cref="Connect"/> creates the connection object and queues the packet (and registers its
 /// one-shot callback); it is sent once the first connection's send thread runs, as a connection object does.</item>
+/// <item>Sending after <see cref="Close"/> and before the next <see cref="Connect"/> drops the packet and registers no callback:
+/// it never reaches the host of a later connection.</item>
 /// <item>Persistent listening is offered through the listen map: <see cref="AddListenCallback"/>, <see cref="RemoveListenCallback"/>.</item>
 /// </list></summary>
 public class NetManager : IDisposable
@@ -145,8 +147,9 @@ public class NetManager : IDisposable
     {
         if (packet.body == null) return;
         var bytes = PacketFactory.GetPacket(packet.body, packet.format, packet.state, packet.sequence, packet.command, packet.module);
+        // Registered first, so a reply handled at once by the update thread finds it.
         AddListener(typeof(T), recvCallback);
-        EnsureConnection().SendMessage(bytes);
+        if (!EnsureConnection().SendMessage(bytes)) RemoveListener(typeof(T), recvCallback);
     }
 
     private void Send(Packet packet)

@@ -94,6 +94,7 @@ public abstract class NetworkBase : IDisposable
             {
                 // Another caller connected between that close and here: close its connection too; the last Connect wins.
                 if (mRun != null) continue;
+                ClosedOnRequest = false;
                 try
                 {
                     DoConnect();
@@ -111,13 +112,14 @@ public abstract class NetworkBase : IDisposable
 
     /// <summary>Closes on request: with a socket, the state becomes CLOSED, unsent packets are dropped, the socket is closed, both
     /// threads are stopped and an <c>ERROR_5</c> "Disconnected!" closed event is queued (<c>ERROR_4</c> when closing failed).
-    /// Without a socket nothing happens.</summary>
+    /// Without a socket nothing more happens. Either way packets sent from then until the next <see cref="Connect"/> are dropped.</summary>
     public virtual void Close()
     {
         ConnectionRun? run;
         Exception? failure = null;
         lock (mLifecycleLock)
         {
+            ClosedOnRequest = true;
             run = mRun;
             if (run == null) return;
             mRun = null;
@@ -328,10 +330,12 @@ public abstract class NetworkBase : IDisposable
         }
     }
 
-    /// <summary>Base: does nothing.</summary>
-    public virtual void SendMessage(byte[] bytes)
-    {
-    }
+    /// <summary>Base: sends nothing; false when the packet was not taken.</summary>
+    public virtual bool SendMessage(byte[] bytes) => false;
+
+    /// <summary>True from a <see cref="Close"/> on request until the next <see cref="Connect"/>: packets sent meanwhile would
+    /// otherwise wait for, and go to, the host of a later connection. Read and written under the life-cycle lock.</summary>
+    protected bool ClosedOnRequest { get; private set; }
 
     public void ReportSocketConnected(int result, string msg)
     {

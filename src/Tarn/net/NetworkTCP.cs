@@ -115,11 +115,21 @@ public class NetworkTCP : NetworkBase
 
     protected override void OnRunFailed(ConnectionRun run) => mSendSemaphore.ProduceResrouce();
 
-    /// <summary>Queues a complete packet for the send thread; callable from any thread. The array belongs to the connection from then on.</summary>
-    public override void SendMessage(byte[] bytes)
+    /// <summary>Queues a complete packet for the send thread; callable from any thread. The array belongs to the connection from
+    /// then on. After a close on request and before the next connect the packet is dropped instead, and the answer is false.</summary>
+    public override bool SendMessage(byte[] bytes)
     {
-        mSendMsgQueue.Add(bytes);
+        lock (mLifecycleLock)
+        {
+            if (ClosedOnRequest)
+            {
+                StreamBufferPool.RecycleBuffer(bytes);
+                return false;
+            }
+            mSendMsgQueue.Add(bytes);
+        }
         mSendSemaphore.ProduceResrouce();
+        return true;
     }
 
     private void SendThread(ConnectionRun run)

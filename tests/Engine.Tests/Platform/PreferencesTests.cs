@@ -158,6 +158,35 @@ public class PreferencesTests : TempDataRoot
         Assert.Empty(Directory.GetFiles(Root, "prefs.db.damaged-*"));
     }
 
+    [Fact]
+    public void A_store_written_with_text_keys_reads_back_and_lone_surrogate_keys_stay_apart_from_its_keys()
+    {
+        // Rows as every earlier store holds them: texts, the lone surrogates of an earlier save already replaced by U+FFFD.
+        Directory.CreateDirectory(Root);
+        using (var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(Root, "prefs.db"), Pooling = false }.ToString()))
+        {
+            old.Open();
+            using var cmd = old.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);" +
+                "INSERT INTO prefs VALUES('coins', 0, '12'), ('名前', 2, 'カイ'), ('x\uFFFD', 2, 'replaced'), ('😀', 1, '0.5');";
+            cmd.ExecuteNonQuery();
+        }
+
+        Preferences.SetString("x\uD800", "high");
+        Preferences.SetString("x\uDC00", "low \uDC00");
+
+        Assert.Equal(12, Preferences.GetInt("coins"));
+        Assert.Equal("カイ", Preferences.GetString("名前"));
+        Assert.Equal(0.5f, Preferences.GetFloat("😀"));
+        Assert.Equal("replaced", Preferences.GetString("x\uFFFD"));
+        Assert.Equal("high", Preferences.GetString("x\uD800"));
+        Assert.Equal("low \uDC00", Preferences.GetString("x\uDC00"));
+        Preferences.DeleteKey("x\uD800");
+        Assert.False(Preferences.HasKey("x\uD800"));
+        Assert.True(Preferences.HasKey("x\uDC00"));
+        Assert.True(Preferences.HasKey("x\uFFFD"));
+    }
+
     private static bool IsRoot() => File.Exists("/proc/self/status") && File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
 
     /// <summary>Another connection, as another process would, holding the store's lock until disposed.</summary>

@@ -119,15 +119,60 @@ public sealed class AudioChannelTests : ArchiveRoots
     }
 
     [Fact]
-    public void A_sound_the_path_list_does_not_know_is_reported_by_the_resource_layer_and_plays_nothing()
+    public void A_sound_the_path_list_does_not_know_is_reported_and_plays_on_no_channel()
     {
         var player = PlayerWith(pooled: 1);
 
-        var pkg = player.Play("Missing", Player.ChannelType.None)!;
+        Assert.Null(player.Play("Missing", Player.ChannelType.None));
+        Assert.Null(player.Play("Missing", Player.ChannelType.UI));
+        Assert.Null(player.Play("Missing", Player.ChannelType.Backgroud));
+        Assert.Null(player.Play(["Missing"]));
         Host.RunFrames(5);
 
-        Assert.False(pkg.channel!.isPlaying);
-        Assert.Contains(Errors, e => e.Contains("Audio/Missing", StringComparison.Ordinal));
+        Assert.All(player.channels.Append(player.UIChannel!).Append(player.BgChannel!), c => Assert.False(c.isPlaying));
+        Assert.Equal(4, Errors.Count(e => e.Contains("Audio/Missing", StringComparison.Ordinal)));
+        // The pooled channel was never taken: a known sound gets it.
+        Assert.Same(player.channels[0], player.Play("Beep", Player.ChannelType.None)!.channel);
+    }
+
+    [Fact]
+    public void Every_play_of_a_sound_the_path_list_does_not_know_is_reported_once_and_leaves_no_channel_behind()
+    {
+        var player = PlayerWith(pooled: 1);
+        player.Play("Beep", Player.ChannelType.None);
+
+        for (var i = 0; i < 5; i++) Assert.Null(player.Play("Missing", Player.ChannelType.None));
+        Host.RunFrames(100);
+
+        Assert.Equal(0, TempChannels(player));
+        Assert.Equal(5, Errors.Count(e => e.Contains("Audio/Missing", StringComparison.Ordinal)));
+        Assert.Equal(5, Errors.Length);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_temporary_channel_plays_its_sound_to_the_end_and_goes_with_it_in_any_time_scale(float timeScale)
+    {
+        var player = PlayerWith(pooled: 0);
+        FrameTime.timeScale = timeScale;
+        try
+        {
+            var temp = player.Play("Beep", Player.ChannelType.None)!;
+            Settle(() => temp.channel!.isPlaying);
+            var holder = temp.channel!.sceneObject;
+
+            // The source advances on real time: its end, not the game clock, decides when the channel goes.
+            Assert.True(Host.RunUntil(() => holder == null || !temp.channel!.isPlaying, 60));
+            Assert.False(holder == null, "the temporary channel went before its sound ended");
+            Host.RunFrames(2);
+            Assert.True(holder == null, "the temporary channel outlived its sound");
+        }
+        finally
+        {
+            FrameTime.timeScale = 1f;
+        }
     }
 
     private static int TempChannels(Player player)

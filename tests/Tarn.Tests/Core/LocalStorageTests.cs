@@ -96,6 +96,27 @@ public sealed class LocalStorageTests : IDisposable
         Assert.Equal(120, coins);
     }
 
+    [Fact]
+    public void Keys_and_texts_with_lone_surrogates_are_stored_apart_and_read_back_whole()
+    {
+        string[] keys = ["x\uD800", "x\uDC00", "x\uFFFD", "x", "x\uD800\uDC00", "\uDC00x\uD800"];
+        for (var i = 0; i < keys.Length; i++) LocalStorage.Save(keys[i], i + 1);
+        LocalStorage.Save("note", "half \uDBFF pair");
+        LocalStorage.Save("x\uDFFF", new[] { 5, 6 });
+
+        for (var i = 0; i < keys.Length; i++)
+        {
+            LocalStorage.LoadInt(keys[i], out var value);
+            Assert.Equal(i + 1, value);
+        }
+        LocalStorage.LoadStr("note", out var note);
+        Assert.Equal("half \uDBFF pair", note);
+        Assert.True(LocalStorage.LoadIntArray("x\uDFFF", out var pair));
+        Assert.Equal([5, 6], pair!);
+        Assert.False(LocalStorage.HasSave("x\uDBFF"));
+        Assert.Equal(keys.Length + 4, Preferences.count);
+    }
+
     [Theory]
     [InlineData(int.MaxValue)]
     [InlineData(3)]

@@ -17,6 +17,14 @@ public sealed class CoinTests
     [InlineData(1.5E-05, 0, "1.5E-05")]
     [InlineData(-1.23456E-07, 0, "-1.23E-07")]
     [InlineData(0, 218, "0")]
+    [InlineData(-999.99, 0, "-999")]
+    [InlineData(999.99, 0, "999.9")]
+    [InlineData(-999.99, 1, "-999K")]
+    [InlineData(-12.5, 0, "-12.5")]
+    [InlineData(0.000123, 0, "1.23E-04")]
+    [InlineData(-0.000123456, 0, "-1.23E-04")]
+    [InlineData(0.0009, 0, "9E-04")]
+    [InlineData(0.00123, 0, "0.001")]
     public void Normalises_and_prints_with_the_unit_name(double number, int flag, string expected)
     {
         Assert.Equal(expected, new Coin(number, flag).ToString());

@@ -399,6 +399,30 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void PacketsSentAfterACloseAreDroppedAndNeverReachTheNextHost()
+    {
+        using var first = new TestServer();
+        using var other = new TestServer();
+        var tcp = new HeldTcp(4096);
+        tcp.SetHostPort("127.0.0.1", first.Port);
+        tcp.Connect();
+        using (first.Accept())
+        {
+            Wait.Assert(() => tcp.IsConnect(), tcp.UpdateNetwork, "connected");
+            tcp.Close();
+        }
+
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x01], 0, 0, 7, 0, 0));
+        Assert.True(tcp.SendQueueEmpty, "the packet sent after the close was queued");
+        tcp.SetHostPort("127.0.0.1", other.Port);
+        tcp.Connect();
+        using var next = other.Accept();
+        tcp.SendMessage(PacketFactory.GetPacket([0x08, 0x02], 0, 0, 8, 0, 0));
+        Assert.Equal(8, TestServer.ReadPacket(next).Sequence);
+        tcp.Dispose();
+    }
+
+    [Fact]
     public void RepliesFramedByTheServerArriveSplitOrTogether()
     {
         using var server = new TestServer();

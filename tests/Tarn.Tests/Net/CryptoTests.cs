@@ -59,6 +59,13 @@ public class CryptoTests
     }
 
     [Fact]
+    public void TeaRefusesNoArray()
+    {
+        Assert.Equal("src", Assert.Throws<ArgumentNullException>(() => Tea.encrypt(null!)).ParamName);
+        Assert.Equal("src", Assert.Throws<ArgumentNullException>(() => Tea.decrypt(null!)).ParamName);
+    }
+
+    [Fact]
     public void TeaBlocksAreIndependent()
     {
         var a = new byte[16];
@@ -85,6 +92,33 @@ public class CryptoTests
         var cipher = SimpleDES.Encrypt(text);
         Assert.NotEqual(text, cipher);
         Assert.Equal(text, SimpleDES.Decrypt(cipher));
+    }
+
+    // Code units in hexadecimal: the runner would pass a lone surrogate in a text argument on as U+FFFD.
+    [Theory]
+    [InlineData("D800")]
+    [InlineData("0061 DC00 0062")]
+    [InlineData("DBFF DFFF DC00")]
+    [InlineData("DFFF D800")]
+    public void DesRoundTripsLoneSurrogates(string units)
+    {
+        var text = new string(units.Split(' ').Select(u => (char)Convert.ToUInt16(u, 16)).ToArray());
+        var replaced = Encoding.Unicode.GetString(Encoding.Unicode.GetBytes(text));
+
+        Assert.Equal(text, SimpleDES.Decrypt(SimpleDES.Encrypt(text)));
+        // A lone surrogate is its own code unit, not the U+FFFD the standard encoder makes of it.
+        Assert.NotEqual(SimpleDES.Encrypt(replaced), SimpleDES.Encrypt(text));
+    }
+
+    [Fact]
+    public void DesRoundTripsTextsOfAnyCodeUnits()
+    {
+        var rnd = new Random(5);
+        for (var i = 0; i < 300; i++)
+        {
+            var text = new string(Enumerable.Range(0, rnd.Next(0, 40)).Select(_ => (char)(rnd.Next(4) == 0 ? rnd.Next(0xD800, 0xE000) : rnd.Next(0x10000))).ToArray());
+            Assert.Equal(text, SimpleDES.Decrypt(SimpleDES.Encrypt(text)));
+        }
     }
 
     [Theory]

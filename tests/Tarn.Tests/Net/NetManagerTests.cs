@@ -311,6 +311,25 @@ public class NetManagerTests
     }
 
     [Fact]
+    public void AfterACloseASendIsDroppedWithItsCallbackAndTheNextConnectionNeverSendsIt()
+    {
+        using var server = new TestServer();
+        var (manager, peer) = Connected(server);
+        manager.Close();
+        peer.Dispose();
+
+        manager.SendMessage<LevelEnterRes>(new Packet(new LevelEnterReq { LevelId = 1 }, sequence: 1), _ => { });
+        manager.SendMessage(new Packet(new LevelEnterReq { LevelId = 2 }, sequence: 2));
+        Assert.False(manager.HasListener(typeof(LevelEnterRes)));
+        manager.Connect("127.0.0.1", server.Port);
+        using var next = server.Accept();
+        manager.SendMessage(new Packet(new LevelEnterReq { LevelId = 3 }, sequence: 3));
+
+        Assert.Equal(3, TestServer.ReadPacket(next).Sequence);
+        manager.Dispose();
+    }
+
+    [Fact]
     public void ACallbackFailureReachesTheCallerOfUpdate()
     {
         using var server = new TestServer();

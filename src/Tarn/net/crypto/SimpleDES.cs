@@ -3,6 +3,9 @@ using System.Text;
 
 /// <summary>A text cipher for stored text files: DES-CBC with PKCS#7 padding over the UTF-16 little-endian text, as Base64;
 /// key and initialisation vector are the UTF-16 little-endian bytes of <see cref="encryptKey"/>.</summary>
+/// <remarks>The text is taken code unit by code unit (<see cref="Engine.Utf16Units"/>): a lone surrogate is its own two bytes,
+/// little-endian, as for any other code unit, so every string round-trips; a text without lone surrogates has the bytes it
+/// always had.</remarks>
 public static class SimpleDES
 {
     /// <summary>The built-in key.</summary>
@@ -42,7 +45,7 @@ public static class SimpleDES
         try
         {
             using var des = Create();
-            return Convert.ToBase64String(des.EncryptCbc(Encoding.Unicode.GetBytes(str), des.IV, PaddingMode.PKCS7));
+            return Convert.ToBase64String(des.EncryptCbc(Engine.Utf16Units.ToBytes(str), des.IV, PaddingMode.PKCS7));
         }
         catch (Exception)
         {
@@ -57,7 +60,7 @@ public static class SimpleDES
         try
         {
             using var des = Create();
-            return Encoding.Unicode.GetString(des.DecryptCbc(Convert.FromBase64String(str), des.IV, PaddingMode.PKCS7));
+            return Engine.Utf16Units.FromBytes(des.DecryptCbc(Convert.FromBase64String(str), des.IV, PaddingMode.PKCS7));
         }
         catch (Exception)
         {

@@ -44,6 +44,7 @@ public static class Tea
     /// <summary>Encrypts every whole 8-byte block in place; an array shorter than 8 bytes and the last length mod 8 bytes are left as they are.</summary>
     public static void encrypt(byte[] src)
     {
+        ArgumentNullException.ThrowIfNull(src);
         var k = Volatile.Read(ref sKeys);
         for (var at = 0; at + 8 <= src.Length; at += 8)
         {
@@ -65,6 +66,7 @@ public static class Tea
     /// <summary>Decrypts every whole 8-byte block in place.</summary>
     public static void decrypt(byte[] src)
     {
+        ArgumentNullException.ThrowIfNull(src);
         var k = Volatile.Read(ref sKeys);
         for (var at = 0; at + 8 <= src.Length; at += 8)
         {

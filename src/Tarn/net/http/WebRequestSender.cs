@@ -83,7 +83,7 @@ internal static class WebRequestSender
         try
         {
             reason = null;
-            return PngDecoder.Decode(Path.GetFileName(uri.AbsolutePath), body);
+            return ImageDecoder.Decode(Path.GetFileName(uri.AbsolutePath), body);
         }
         catch (InvalidDataException e)
         {

@@ -71,6 +71,34 @@ public sealed class WebRequestDownloadTests : IClassFixture<LocalHttpServer>, ID
     }
 
     [Theory]
+    [InlineData("png", 8, 0)]
+    [InlineData("jpeg", 16, 12)]
+    [InlineData("bmp", 8, 0)]
+    [InlineData("tga", 8, 0)]
+    [InlineData("gif", 2, 0)]
+    public void A_picture_in_any_format_the_image_library_reads_arrives_as_a_texture(string format, int side, int tolerance)
+    {
+        var path = "/pictures/quadrants." + format;
+        mServer.Answer(path, new CannedResponse(200, PictureFiles.Encode(format, side), "image/" + format));
+
+        GetTexture(Url(path), mProbe.Callback);
+        var outcome = mProbe.AwaitOne();
+
+        Assert.True(outcome.Result == WebRequestResult.Success, outcome.Error);
+        var texture = Assert.IsType<Texture>(outcome.Texture);
+        Assert.Equal((side, side), (texture.width, texture.height));
+        for (var quadrant = 0; quadrant < 4; quadrant++)
+        {
+            var (r, g, b) = PictureFiles.Quadrants[quadrant];
+            var pixel = texture.GetPixel(quadrant % 2 * side / 2 + side / 4, quadrant / 2 * side / 2 + side / 4);
+            Assert.InRange(MathF.Abs(pixel.r * 255 - r), 0, tolerance);
+            Assert.InRange(MathF.Abs(pixel.g * 255 - g), 0, tolerance);
+            Assert.InRange(MathF.Abs(pixel.b * 255 - b), 0, tolerance);
+            Assert.Equal(1f, pixel.a);
+        }
+    }
+
+    [Theory]
     [InlineData(200, "not a png", WebRequestResult.DataProcessingError)]
     [InlineData(200, "cut", WebRequestResult.DataProcessingError)]
     [InlineData(404, "png", WebRequestResult.ProtocolError)]

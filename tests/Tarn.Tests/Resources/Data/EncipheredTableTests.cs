@@ -85,13 +85,14 @@ public sealed class EncipheredTableTests : TableRoots
     }
 
     [Fact]
-    public void The_cipher_refuses_text_it_cannot_give_back_and_text_already_enciphered()
+    public void The_cipher_refuses_text_already_enciphered_and_gives_back_every_other_text()
     {
         var once = DataTableCipher.Encipher(Rows);
 
         Assert.Throws<ArgumentException>(() => DataTableCipher.Encipher(once));
-        // A lone surrogate has no UTF-16 bytes of its own: the cipher would store a different text.
-        Assert.Throws<InvalidOperationException>(() => DataTableCipher.Encipher(Header + "1\t\uD800\t5\n"));
+        // A lone surrogate is enciphered as its own code unit, so it reads back as it was.
+        var lone = Header + "1\t\uD800\t5\n";
+        Assert.Equal(lone, TableFile.Plain(DataTableCipher.Encipher(lone)));
         Assert.Equal("", SimpleDES.Decrypt(DataTableCipher.Encipher("")));
     }
 
