@@ -1,10 +1,11 @@
 namespace Engine;
 
-/// <summary>An open archive file: named objects of several kinds, read synchronously, closed with or without them.</summary>
+/// <summary>An open archive file: named objects of several kinds, read at once or (pictures) off the main thread, closed with or without them.</summary>
 public sealed class AssetArchive
 {
     private ArchiveContents? _contents;
     private readonly Dictionary<(string Kind, string Name), object> _read = new();
+    private readonly Dictionary<(string Kind, string Name), AssetLoadOperation> _loading = new();
 
     /// <summary>The inflated budget when none is set: 256 MiB, far above the game's own archives.</summary>
     public const long DefaultInflatedBudget = 256L << 20;
@@ -101,18 +102,58 @@ public sealed class AssetArchive
         ArgumentNullException.ThrowIfNull(type);
         if (!isOpen)
         {
-            EngineLog.Error($"Archive '{path}' is closed; '{assetName}' cannot be read from it.");
+            EngineLog.Error(ClosedError(assetName));
             return null;
         }
-        foreach (var kind in ArchiveObjectKinds.all)
+        if (KindOf(assetName, type) is not { } kind) return null;
+        var key = (kind.name, assetName);
+        return _read.TryGetValue(key, out var done) ? done : Build(kind, assetName, _contents!.entries[key]);
+    }
+
+    /// <summary>The read of <see cref="LoadAsset{T}"/> as an operation a routine can wait on: see <see cref="LoadAssetAsync(string, Type)"/>.</summary>
+    public AssetLoadOperation LoadAssetAsync<T>(string assetName) where T : class => LoadAssetAsync(assetName, typeof(T));
+
+    /// <summary>
+    /// Reads as <see cref="LoadAsset(string, Type)"/> does, but an object whose kind builds it from its bytes alone (a texture, a
+    /// sprite) is inflated and decoded on a worker thread and completes on the main thread between frames, so a large picture
+    /// never holds up a frame. Any other object, one already read, or none, completes at once. Reads of one object while it is
+    /// being built share one operation.
+    /// </summary>
+    public AssetLoadOperation LoadAssetAsync(string assetName, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(assetName);
+        ArgumentNullException.ThrowIfNull(type);
+        var op = new AssetLoadOperation(this, assetName);
+        var kind = isOpen ? KindOf(assetName, type) : null;
+        if (kind is null || !kind.readsOffMainThread || _read.ContainsKey((kind.name, assetName)))
         {
-            if (!type.IsAssignableFrom(kind.objectType)) continue;
-            var key = (kind.name, assetName);
-            if (_read.TryGetValue(key, out var done)) return done;
-            if (!_contents!.entries.TryGetValue(key, out var entry)) continue;
-            return Build(kind, assetName, entry);
+            op.Complete(LoadAsset(assetName, type));
+            return op;
         }
-        return null;
+        var key = (kind.name, assetName);
+        if (_loading.TryGetValue(key, out var running)) return running;
+        _loading[key] = op;
+        var contents = _contents!;
+        var entry = contents.entries[key];
+        var pending = PendingCompletion.Begin();
+        op.reading = Task.Run(() =>
+        {
+            object? built = null;
+            string? failure = null;
+            try
+            {
+                built = kind.Read(this, assetName, contents.Inflate(entry));
+            }
+            catch (Exception e)
+            {
+                failure = e.Message;
+            }
+            finally
+            {
+                pending.Complete(() => Arrive(op, kind, built, failure));
+            }
+        });
+        return op;
     }
 
     /// <summary>Closes the archive; with its objects, every object read from it is released (clips go silent).</summary>
@@ -133,6 +174,49 @@ public sealed class AssetArchive
 
     internal static string OpenError(string path, long offset, string reason) =>
         $"Archive '{path}' at offset {offset} did not open: {reason.TrimEnd('.')}.";
+
+    // The first kind, in registration order, that yields the type and has an entry of that name.
+    private ArchiveObjectKind? KindOf(string assetName, Type type)
+    {
+        foreach (var kind in ArchiveObjectKinds.all)
+        {
+            if (type.IsAssignableFrom(kind.objectType) && _contents!.entries.ContainsKey((kind.name, assetName))) return kind;
+        }
+        return null;
+    }
+
+    // On the main thread, between frames: the object built off it joins the archive's objects, unless the archive closed meanwhile.
+    private void Arrive(AssetLoadOperation op, ArchiveObjectKind kind, object? built, string? failure)
+    {
+        var key = (kind.name, op.assetName);
+        _loading.Remove(key);
+        if (failure is not null)
+        {
+            EngineLog.Error(ReadError(kind, op.assetName, failure));
+        }
+        else if (!isOpen)
+        {
+            Release(kind.name, op.assetName, built!);
+            built = null;
+            EngineLog.Error(ClosedError(op.assetName));
+        }
+        else if (_read.TryGetValue(key, out var first))
+        {
+            // A plain read built it meanwhile: that one is the object every read shares.
+            Release(kind.name, op.assetName, built!);
+            built = first;
+        }
+        else
+        {
+            _read[key] = built!;
+        }
+        op.Complete(built);
+    }
+
+    private string ClosedError(string assetName) => $"Archive '{path}' is closed; '{assetName}' cannot be read from it.";
+
+    private string ReadError(ArchiveObjectKind kind, string assetName, string reason) =>
+        $"Archive '{path}': object '{assetName}' ({kind.name}) cannot be read: {reason}";
 
     private void Notify(string kindName, string assetName, bool opening, bool withObjects)
     {
@@ -174,7 +258,7 @@ public sealed class AssetArchive
         catch (Exception e)
         {
             // Content is data from outside: a bad object, or one memory cannot hold, is reported and read as none, never thrown at the caller.
-            EngineLog.Error($"Archive '{path}': object '{assetName}' ({kind.name}) cannot be read: {e.Message}");
+            EngineLog.Error(ReadError(kind, assetName, e.Message));
             return null;
         }
     }
