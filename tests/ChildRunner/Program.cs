@@ -8,7 +8,8 @@ using Tarn;
 //   save DATA_ROOT FIRST          saves composite values without end from generation FIRST on, printing "saved <generation>" after each
 //   append DATA_ROOT EVENTS       appends EVENTS analytics events and log lines to the data folder; prints "appended <events>"
 //   attack WHAT TARGET            one piece of hostile content, after a warm-up of the same path with harmless content:
-//                                 archive FILE (opened from disk), archive-memory FILE (opened from memory), texture FILE (the
+//                                 archive FILE (opened from disk), archive-memory FILE (opened from memory, then its "bytes/Bomb0"
+//                                 read when it opens), texture FILE (the
 //                                 archive's texture "Huge" read), http BASE_URL (BASE_URL/warm, then BASE_URL/endless fetched);
 //                                 prints "BEFORE <bytes>" resident at its start, "PEAK <bytes>" the most resident during it and
 //                                 "MESSAGE <text>", the error it ended with
@@ -101,7 +102,14 @@ static int Attack(string what, string target)
             break;
         case "archive-memory":
             AssetArchive.OpenFromMemory("warm.ab", warm.ToArray(), out _)?.LoadAsset<byte[]>("Warm");
-            run = () => AssetArchive.OpenFromMemory(Path.GetFileName(target), file, out message);
+            run = () =>
+            {
+                // An archive that opens has its first object read, as a download's would be.
+                var opened = AssetArchive.OpenFromMemory(Path.GetFileName(target), file, out message);
+                if (opened is null) return;
+                var first = opened.LoadAsset<byte[]>("Bomb0");
+                message = first is null ? "opened; 'Bomb0' read as none: " + log.Errors.LastOrDefault().Message : $"opened; 'Bomb0' read as {first.Length} bytes";
+            };
             break;
         case "texture":
             AssetArchive.Open(warmFile, 16)?.LoadAsset<Texture>("Warm");

@@ -11,10 +11,11 @@ internal sealed record AttackRun(int Code, long Before, long Peak, string Messag
     /// <summary>How far the peak rose above the memory held when the attack began.</summary>
     public long Growth => Peak - Before;
 
-    public static AttackRun Start(string what, string target)
+    /// <summary>Runs the attack; <paramref name="environment"/> adds to the child's environment (a GC heap limit, say).</summary>
+    public static AttackRun Start(string what, string target, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll");
-        var (code, output) = ChildProcess.Run(dll, "", TimeSpan.FromMinutes(3), "attack", what, target);
+        var (code, output) = ChildProcess.Run(dll, "", environment ?? new Dictionary<string, string>(), TimeSpan.FromMinutes(3), "attack", what, target);
         var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
         return new AttackRun(code, Figure(lines, "BEFORE "), Figure(lines, "PEAK "), Value(lines, "MESSAGE ") ?? "", output);
     }

@@ -56,4 +56,22 @@ public sealed class HostileArchiveTests : IDisposable
         Assert.Contains("entries 'bytes/Shared0' and 'bytes/Shared1' share or overlap their bytes", run.Message);
         Assert.InRange(run.Growth, 0, AssetArchive.DefaultInflatedBudget);
     }
+
+    [SkippableFact]
+    public void An_archive_in_memory_whose_entry_outgrows_the_heap_opens_and_only_that_read_fails_without_throwing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the peak working set is read from /proc");
+        var (packed, crc) = ZipForge.Zeros(200 * MiB);
+        var forge = new ZipForge();
+        forge.Add("bytes/Bomb0", packed, crc, (uint)(200 * MiB));
+        var path = Path.Combine(_dir, "outgrows-the-heap.ab");
+        File.WriteAllBytes(path, forge.ToArray());
+
+        // A heap of 128 MiB cannot hold the entry: an open that inflated it would run out of memory.
+        var run = AttackRun.Start("archive-memory", path, new Dictionary<string, string> { ["DOTNET_GCHeapHardLimit"] = "0x8000000" });
+        _output.WriteLine(run.ToString());
+
+        Assert.Equal(0, run.Code);
+        Assert.StartsWith("opened; 'Bomb0' read as none: Archive 'outgrows-the-heap.ab': object 'Bomb0' (bytes) cannot be read: ", run.Message);
+    }
 }
