@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+
 namespace Engine.Tests.Content;
 
 /// <summary>Archives are outside bytes: what they may cost is bounded at open, before anything is inflated.</summary>
@@ -5,44 +7,16 @@ public class ArchiveBudgetTests : ArchiveFixture
 {
     private static readonly byte[] Kilobyte = Enumerable.Range(0, 1024).Select(i => (byte)(i * 7)).ToArray();
 
-    public static TheoryData<string, string> Hostile()
-    {
-        var data = new ZipForge();
-        var shared = data.Add("bytes/A", Kilobyte);
-        data.List("bytes/B", shared);
-
-        // A whole local entry stored as the body of another, and listed too: its bytes lie inside the outer entry's.
-        var nested = new ZipForge();
-        var inner = nested.Add("bytes/Inner", Kilobyte);
-        var inside = new ZipForge();
-        var outer = inside.Store("bytes/Outer", nested.LocalEntries());
-        inside.List("bytes/Inner", inner with { HeaderAt = outer.HeaderAt + 30 + "bytes/Outer".Length });
-
-        var (packed, crc) = ZipForge.Zeros(4096);
-        var boastful = new ZipForge();
-        boastful.Add("bytes/Boast", packed, crc, (uint)packed.Length * 1033);
-
-        var tooMany = new ZipForge();
-        tooMany.Add("bytes/A", new byte[600]);
-        tooMany.Add("bytes/B", new byte[600]);
-
-        return new()
-        {
-            { Save(data), "entries 'bytes/A' and 'bytes/B' share or overlap their bytes" },
-            { Save(inside), "entries 'bytes/Outer' and 'bytes/Inner' share or overlap their bytes" },
-            { Save(boastful), $"entry 'bytes/Boast' claims {packed.Length * 1033} bytes from {packed.Length} packed" },
-            { Save(tooMany), "its entries inflate to 1200 bytes, over the budget of 1000 bytes (AssetArchive.InflatedBudget)" },
-        };
-
-        static string Save(ZipForge forge) => Convert.ToBase64String(forge.ToArray());
-    }
-
     [Theory]
-    [MemberData(nameof(Hostile))]
-    public void An_archive_whose_directory_would_cost_more_than_it_may_is_refused_at_open_naming_the_figure(string file, string reason)
+    [InlineData("shared body", "entries 'bytes/A' and 'bytes/B' share or overlap their bytes (bytes 0 to ")]
+    [InlineData("entry inside another", "entries 'bytes/Outer' and 'bytes/Inner' share or overlap their bytes")]
+    [InlineData("boastful size", "entry 'bytes/Boast' claims 20660 bytes from 20 packed, more than its packing can give")]
+    [InlineData("stored size", "entry 'bytes/Stored' claims 1025 bytes from 1024 packed, more than its packing can give")]
+    [InlineData("over the budget", "its entries inflate to 1200 bytes, over the budget of 1000 bytes (AssetArchive.InflatedBudget)")]
+    public void An_archive_whose_directory_would_cost_more_than_it_may_is_refused_at_open_naming_the_figure(string hostile, string reason)
     {
         AssetArchive.InflatedBudget = 1000;
-        var path = Save("hostile.ab", Convert.FromBase64String(file));
+        var path = Save("hostile.ab", Hostile(hostile).ToArray());
 
         var op = OpenAndStep(path);
 
@@ -122,6 +96,36 @@ public class ArchiveBudgetTests : ArchiveFixture
     [InlineData(-1)]
     public void The_budget_is_a_positive_number_of_bytes(long budget) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => AssetArchive.InflatedBudget = budget);
+
+    private static ZipForge Hostile(string hostile)
+    {
+        var forge = new ZipForge();
+        switch (hostile)
+        {
+            case "shared body":
+                forge.List("bytes/B", forge.Add("bytes/A", Kilobyte));
+                break;
+            case "entry inside another":
+                // A whole local entry stored as the body of another, and listed too: its bytes lie inside the outer entry's.
+                var nested = new ZipForge();
+                var inner = nested.Add("bytes/Inner", Kilobyte);
+                var outer = forge.Store("bytes/Outer", nested.LocalEntries());
+                forge.List("bytes/Inner", inner with { HeaderAt = outer.HeaderAt + 30 + "bytes/Outer".Length });
+                break;
+            case "boastful size":
+                // Judged from the directory alone: the packed bytes are never inflated, so any 20 bytes will do.
+                forge.Add("bytes/Boast", new byte[20], 0, 20 * 1033);
+                break;
+            case "stored size":
+                forge.Add("bytes/Stored", Kilobyte, Crc32.HashToUInt32(Kilobyte), 1025, method: 0);
+                break;
+            default:
+                forge.Add("bytes/A", new byte[600]);
+                forge.Add("bytes/B", new byte[600]);
+                break;
+        }
+        return forge;
+    }
 
     private static byte[] Deflated(byte[] data)
     {

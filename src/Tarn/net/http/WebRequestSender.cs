@@ -79,7 +79,7 @@ internal static class WebRequestSender
                 return reason;
             case WebRequestUtility.RequestType.ASSETBUNDEL:
                 into.assetBundle = AssetArchive.OpenFromMemory(uri.AbsolutePath, into.body, out var error);
-                return error is null ? null : "the body is not an archive: " + error;
+                return error is null ? null : $"the body of {uri} is not an archive: " + error;
             default:
                 return null;
         }
@@ -94,7 +94,7 @@ internal static class WebRequestSender
         }
         catch (InvalidDataException e)
         {
-            reason = "the body is not a picture: " + e.Message;
+            reason = $"the body of {uri} is not a picture: " + e.Message;
             return null;
         }
     }

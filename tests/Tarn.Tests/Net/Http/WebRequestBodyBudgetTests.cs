@@ -84,6 +84,7 @@ public sealed class WebRequestBodyBudgetTests : IClassFixture<LocalHttpServer>, 
 
         Assert.Equal(0, run.Code);
         Assert.Equal($"BodyTooLarge: The body of {Url("/endless")} sent more than {DefaultMaxBodyBytes} bytes, over the budget of {DefaultMaxBodyBytes} bytes (WebRequestUtility.MaxBodyBytes)", run.Message);
+        // The body grows to the budget before it is dropped; the client's own buffers come on top of that.
         Assert.InRange(run.Growth, 0, DefaultMaxBodyBytes + (16 << 20));
     }
 }
