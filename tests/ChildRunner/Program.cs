@@ -7,9 +7,15 @@ using Tarn;
 //   copy DATA_ROOT SHIPPED_ROOT   one shipped-file copy; prints "PROGRESS <target>" after each copied file and "DONE" at the end
 //   save DATA_ROOT FIRST          saves composite values without end from generation FIRST on, printing "saved <generation>" after each
 //   append DATA_ROOT EVENTS       appends EVENTS analytics events and log lines to the data folder; prints "appended <events>"
+//   attack WHAT TARGET            one piece of hostile content, after a warm-up of the same path with harmless content:
+//                                 archive FILE (opened from disk), archive-memory FILE (opened from memory, then its "bytes/Bomb0"
+//                                 read when it opens), texture FILE (the
+//                                 archive's texture "Huge" read), http BASE_URL (BASE_URL/warm, then BASE_URL/endless fetched);
+//                                 prints "BEFORE <bytes>" resident at its start, "PEAK <bytes>" the most resident during it and
+//                                 "MESSAGE <text>", the error it ended with
 // The length of each saved array, as the test that reads them back expects it.
 const int SavedArrayLength = 40;
-const string Usage = "usage: ChildRunner copy DATA_ROOT SHIPPED_ROOT | save DATA_ROOT FIRST | append DATA_ROOT EVENTS";
+const string Usage = "usage: ChildRunner copy DATA_ROOT SHIPPED_ROOT | save DATA_ROOT FIRST | append DATA_ROOT EVENTS | attack WHAT TARGET";
 if (args.Length != 3)
 {
     Console.Error.WriteLine(Usage);
@@ -23,6 +29,8 @@ switch (args[0])
         return Save(args[1], first);
     case "append" when int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var events):
         return Append(args[1], events);
+    case "attack" when args[1] is "archive" or "archive-memory" or "texture" or "http":
+        return Attack(args[1], args[2]);
     default:
         Console.Error.WriteLine(Usage);
         return 2;
@@ -72,4 +80,63 @@ static int Append(string dataRoot, int events)
     }
     Console.Out.WriteLine("appended " + events.ToString(CultureInfo.InvariantCulture));
     return 0;
+}
+
+static int Attack(string what, string target)
+{
+    var log = new MemoryLogSink();
+    EngineLog.SetSinks(log);
+    var host = new HeadlessHost();
+    var file = what == "archive-memory" ? File.ReadAllBytes(target) : [];
+    var warm = new ArchiveWriter();
+    warm.AddBytes("Warm", new byte[4096]);
+    var warmFile = Path.Combine(Path.GetTempPath(), $"warm-{Environment.ProcessId}.ab");
+    File.WriteAllBytes(warmFile, warm.ToArray());
+    string? message = null;
+    Action run;
+    switch (what)
+    {
+        case "archive":
+            AssetArchive.Open(warmFile, 16)?.LoadAsset<byte[]>("Warm");
+            run = () => AssetArchive.Open(target, 16);
+            break;
+        case "archive-memory":
+            AssetArchive.OpenFromMemory("warm.ab", warm.ToArray(), out _)?.LoadAsset<byte[]>("Warm");
+            run = () =>
+            {
+                // An archive that opens has its first object read, as a download's would be.
+                var opened = AssetArchive.OpenFromMemory(Path.GetFileName(target), file, out message);
+                if (opened is null) return;
+                var first = opened.LoadAsset<byte[]>("Bomb0");
+                message = first is null ? "opened; 'Bomb0' read as none: " + log.Errors.LastOrDefault().Message : $"opened; 'Bomb0' read as {first.Length} bytes";
+            };
+            break;
+        case "texture":
+            AssetArchive.Open(warmFile, 16)?.LoadAsset<Texture>("Warm");
+            run = () => AssetArchive.Open(target, 16)?.LoadAsset<Texture>("Huge");
+            break;
+        default:
+            Fetch(host, target + "/warm");
+            run = () => message = Fetch(host, target + "/endless");
+            break;
+    }
+    File.Delete(warmFile);
+    log.Clear();
+    PeakMemory.Reset();
+    var before = PeakMemory.Resident();
+    run();
+    Console.Out.WriteLine("BEFORE " + before.ToString(CultureInfo.InvariantCulture));
+    Console.Out.WriteLine("PEAK " + PeakMemory.Peak().ToString(CultureInfo.InvariantCulture));
+    Console.Out.WriteLine("MESSAGE " + (message ?? log.Errors.LastOrDefault().Message ?? "(none)"));
+    return 0;
+}
+
+// The request's result and error, once its callback came.
+static string Fetch(HeadlessHost host, string url)
+{
+    string? outcome = null;
+    WebRequestUtility.Get(url, r => outcome = r.result + ": " + r.error);
+    var started = System.Diagnostics.Stopwatch.StartNew();
+    while (outcome is null && started.Elapsed < TimeSpan.FromMinutes(2)) host.Step();
+    return outcome ?? "no answer within two minutes";
 }

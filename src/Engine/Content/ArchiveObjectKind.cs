@@ -19,6 +19,12 @@ public abstract class ArchiveObjectKind
     /// <summary>The type of the objects read; a read asking for a type this is not assignable to skips the kind.</summary>
     public Type objectType { get; }
 
+    /// <summary>
+    /// True when <see cref="Read"/> uses nothing but the bytes it is given and builds an object that touches no world state, so
+    /// <see cref="AssetArchive.LoadAssetAsync"/> may run it on a worker thread (pictures, whose decoding is the slow part).
+    /// </summary>
+    protected internal virtual bool readsOffMainThread => false;
+
     /// <summary>Builds the object of an entry; throws <see cref="InvalidDataException"/> when its bytes cannot make one.</summary>
     protected internal abstract object Read(AssetArchive archive, string assetName, byte[] data);
 

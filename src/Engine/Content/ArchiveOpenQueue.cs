@@ -9,15 +9,15 @@ internal static class ArchiveOpenQueue
         var ticket = MainThreadCompletions.Begin();
         op.reading = Task.Run(() =>
         {
-            Dictionary<(string Kind, string Name), byte[]>? entries = null;
+            ArchiveContents? contents = null;
             var reason = "the read failed";
             try
             {
-                entries = ArchiveReader.TryRead(op.path, op.offset, out reason);
+                contents = ArchiveReader.TryRead(op.path, op.offset, out reason);
             }
             finally
             {
-                var read = entries;
+                var read = contents;
                 var why = reason;
                 MainThreadCompletions.Complete(ticket, () =>
                 {

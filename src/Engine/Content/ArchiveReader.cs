@@ -1,24 +1,22 @@
-using System.Buffers;
-using System.IO.Compression;
-using System.IO.Hashing;
-using System.Runtime.InteropServices;
-
 namespace Engine;
 
-/// <summary>Reads an archive file from a byte offset into its decompressed, checked entries. Runs on any thread.</summary>
+/// <summary>
+/// Reads an archive file from a byte offset into its packed container and its checked directory. Runs on any thread. Nothing is
+/// inflated here: what the entries may cost is judged from the directory (each entry against its own packed size, all together
+/// against <see cref="AssetArchive.InflatedBudget"/>), and entries whose bytes overlap are refused.
+/// </summary>
 internal static class ArchiveReader
 {
-    // Far beyond any real object; a corrupt directory claiming more is refused before allocating.
-    private const long MaxEntryBytes = 1L << 30;
+    // Deflate packs at most about 1032 to 1, so a larger claim is a damaged or hostile directory.
+    private const long MaxDeflateRatio = 1032;
 
-    /// <summary>The entries, or null with the reason the file is not an archive.</summary>
-    public static Dictionary<(string Kind, string Name), byte[]>? TryRead(string path, long offset, out string reason)
+    /// <summary>The contents, or null with the reason the file is not an archive.</summary>
+    public static ArchiveContents? TryRead(string path, long offset, out string reason)
     {
-        byte[]? container = null;
         try
         {
-            container = ReadContainer(path, offset, out var length, out reason);
-            return container is null ? null : Index(container.AsMemory(0, length), out reason);
+            var container = ReadContainer(path, offset, out reason);
+            return container is null ? null : Index(container, out reason);
         }
         catch (InvalidDataException e)
         {
@@ -32,21 +30,20 @@ internal static class ArchiveReader
         {
             reason = "the file cannot be read: " + e.Message;
         }
+        catch (OutOfMemoryException)
+        {
+            reason = "there is not enough memory to hold its container";
+        }
         catch (Exception e)
         {
-            // Whatever a damaged file makes the zip reader throw, the open must still complete.
+            // Whatever a damaged file makes the reader throw, the open must still complete.
             reason = $"the container is corrupt ({e.GetType().Name}: {e.Message})";
-        }
-        finally
-        {
-            // Every entry is copied out while indexing, so the container's bytes can serve the next open.
-            if (container is not null) ArrayPool<byte>.Shared.Return(container);
         }
         return null;
     }
 
-    /// <summary>The entries of an archive file held in memory, read after its header when it has one; or null with the reason.</summary>
-    public static Dictionary<(string Kind, string Name), byte[]>? TryRead(ReadOnlyMemory<byte> file, out int offset, out string reason)
+    /// <summary>The contents of an archive file held in memory, read after its header when it has one; or null with the reason.</summary>
+    public static ArchiveContents? TryRead(ReadOnlyMemory<byte> file, out int offset, out string reason)
     {
         offset = file.Span.StartsWith(ArchiveFormat.Magic) ? ArchiveFormat.HeaderSize : 0;
         try
@@ -63,18 +60,21 @@ internal static class ArchiveReader
         {
             reason = "the container is corrupt or cut short: " + e.Message;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (OutOfMemoryException)
+        {
+            reason = "there is not enough memory to index it";
+        }
+        catch (Exception e)
         {
             reason = $"the container is corrupt ({e.GetType().Name}: {e.Message})";
         }
         return null;
     }
 
-    /// <summary>The container's bytes in a pooled array of at least <paramref name="length"/> bytes.</summary>
-    private static byte[]? ReadContainer(string path, long offset, out int length, out string reason)
+    /// <summary>The container's bytes; the archive keeps them while it is open, to inflate entries from.</summary>
+    private static byte[]? ReadContainer(string path, long offset, out string reason)
     {
         reason = "";
-        length = 0;
         if (offset < 0)
         {
             reason = "the offset is negative";
@@ -97,76 +97,89 @@ internal static class ArchiveReader
             reason = "the container is larger than 2 GiB";
             return null;
         }
-        length = (int)(fileLength - offset);
-        var bytes = ArrayPool<byte>.Shared.Rent(length);
         file.Position = offset;
-        file.ReadExactly(bytes, 0, length);
-        var start = bytes.AsSpan(0, length);
-        if (StartsAsContainer(start)) return bytes;
-        reason = start.StartsWith(ArchiveFormat.Magic)
-            ? $"an archive header starts at the offset; its container starts {ArchiveFormat.HeaderSize} bytes later"
-            : "no zip container starts at the offset";
-        ArrayPool<byte>.Shared.Return(bytes);
-        return null;
+        Span<byte> start = stackalloc byte[ArchiveFormat.HeaderSize];
+        var started = file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        start = start[..started];
+        if (!StartsAsContainer(start))
+        {
+            reason = start.StartsWith(ArchiveFormat.Magic)
+                ? $"an archive header starts at the offset; its container starts {ArchiveFormat.HeaderSize} bytes later"
+                : "no zip container starts at the offset";
+            return null;
+        }
+        var bytes = new byte[fileLength - offset];
+        start.CopyTo(bytes);
+        file.ReadExactly(bytes, started, bytes.Length - started);
+        return bytes;
     }
 
     // A container starts with its first local entry header, or with the end record when it has no entries.
     private static bool StartsAsContainer(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith("PK\u0003\u0004"u8) || bytes.StartsWith("PK\u0005\u0006"u8);
 
-    private static Dictionary<(string Kind, string Name), byte[]>? Index(ReadOnlyMemory<byte> container, out string reason)
+    private static ArchiveContents? Index(ReadOnlyMemory<byte> container, out string reason)
     {
         reason = "";
-        var length = container.Length;
-        var stream = MemoryMarshal.TryGetArray(container, out var segment)
-            ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
-            : new MemoryStream(container.ToArray(), writable: false);
-        using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
-        var entries = new Dictionary<(string Kind, string Name), byte[]>(zip.Entries.Count);
-        foreach (var entry in zip.Entries)
+        var listed = ZipDirectory.Read(container.Span);
+        var entries = new Dictionary<(string Kind, string Name), ArchiveEntry>(listed.Count);
+        long total = 0;
+        foreach (var entry in listed)
         {
-            if (!ArchiveFormat.TrySplit(entry.FullName, out var kind, out var name))
+            if (Refusal(entry) is { } refusal)
             {
-                reason = $"entry '{entry.FullName}' is not named kind/asset";
+                reason = refusal;
                 return null;
             }
-            // Deflate packs at most about 1032 to 1, so a larger claim is a damaged directory.
-            if (entry.Length > MaxEntryBytes || entry.Length > (long)length * 1032)
+            ArchiveFormat.TrySplit(entry.FullName, out var kind, out var name);
+            if (!entries.TryAdd((kind, name), entry))
             {
-                reason = $"entry '{entry.FullName}' claims an impossible size ({entry.Length} bytes)";
+                reason = $"entry '{ArchiveEntryName.Shown(entry.FullName)}' appears twice";
                 return null;
             }
-            var data = Decompress(entry, out reason);
-            if (data is null) return null;
-            if (!entries.TryAdd((kind, name), data))
-            {
-                reason = $"entry '{entry.FullName}' appears twice";
-                return null;
-            }
+            total += entry.Length;
         }
-        return entries;
-    }
-
-    private static byte[]? Decompress(ZipArchiveEntry entry, out string reason)
-    {
-        reason = "";
-        var data = new byte[entry.Length];
-        using (var stream = entry.Open())
+        if (Overlap(listed) is var (first, second))
         {
-            var read = stream.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
-            // One more byte means the entry holds more than its directory says.
-            if (read != data.Length || stream.ReadByte() >= 0)
-            {
-                reason = $"entry '{entry.FullName}' does not hold the {entry.Length} bytes its directory gives";
-                return null;
-            }
-        }
-        // The zip reader does not check checksums; a flipped bit would otherwise pass as content.
-        if (Crc32.HashToUInt32(data) != entry.Crc32)
-        {
-            reason = $"entry '{entry.FullName}' fails its checksum";
+            reason = $"entries '{ArchiveEntryName.Shown(first.FullName)}' and '{ArchiveEntryName.Shown(second.FullName)}' share or overlap their bytes "
+                + $"(bytes {first.HeaderStart} to {first.End} and {second.HeaderStart} to {second.End})";
             return null;
         }
-        return data;
+        var budget = AssetArchive.InflatedBudget;
+        if (total > budget)
+        {
+            reason = $"its entries inflate to {total} bytes, over the budget of {budget} bytes (AssetArchive.InflatedBudget)";
+            return null;
+        }
+        return new ArchiveContents(container, entries);
+    }
+
+    /// <summary>Why the archive may not hold the entry, or null.</summary>
+    private static string? Refusal(ArchiveEntry entry)
+    {
+        var shown = ArchiveEntryName.Shown(entry.FullName);
+        if (ArchiveEntryName.Refusal(entry.FullName) is { } why) return $"entry '{shown}' {why}";
+        if (!ArchiveFormat.TrySplit(entry.FullName, out _, out _)) return $"entry '{shown}' is not named kind/asset";
+        if (entry.Encrypted) return $"entry '{shown}' is encrypted";
+        if (entry.Method is not (ArchiveEntry.Stored or ArchiveEntry.Deflated))
+            return $"entry '{shown}' is packed with method {entry.Method}; only stored and deflated entries are read";
+        var possible = entry.Method == ArchiveEntry.Stored
+            ? entry.Length == entry.PackedLength
+            : entry.Length <= entry.PackedLength * MaxDeflateRatio;
+        if (!possible || entry.Length > Array.MaxLength)
+            return $"entry '{shown}' claims {entry.Length} bytes from {entry.PackedLength} packed, more than its packing can give";
+        return null;
+    }
+
+    /// <summary>Two entries whose bytes (local header to last packed byte) share any byte, or null: each byte may serve one entry only.</summary>
+    private static (ArchiveEntry, ArchiveEntry)? Overlap(List<ArchiveEntry> listed)
+    {
+        ArchiveEntry? furthest = null;
+        foreach (var entry in listed.OrderBy(e => e.HeaderStart))
+        {
+            if (furthest is { } before && entry.HeaderStart < before.End) return (before, entry);
+            if (furthest is null || entry.End > furthest.Value.End) furthest = entry;
+        }
+        return null;
     }
 }

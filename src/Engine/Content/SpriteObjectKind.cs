@@ -8,6 +8,9 @@ internal sealed class SpriteObjectKind : ArchiveObjectKind
     {
     }
 
+    // Decoding is pure: the bytes in, pixels out.
+    protected internal override bool readsOffMainThread => true;
+
     protected internal override object Read(AssetArchive archive, string assetName, byte[] data) => new Sprite(assetName, PngDecoder.Decode(assetName, data));
 
     // The sprite is only a view; its pixels are what the archive owns.

@@ -8,6 +8,9 @@ internal sealed class TextureObjectKind : ArchiveObjectKind
     {
     }
 
+    // Decoding is pure: the bytes in, pixels out.
+    protected internal override bool readsOffMainThread => true;
+
     protected internal override object Read(AssetArchive archive, string assetName, byte[] data) => PngDecoder.Decode(assetName, data);
 
     protected internal override void Release(object obj) => ((Texture)obj).Release();

@@ -92,7 +92,18 @@ public class ResourceAsync<T> : Async where T : class
         var generation = bundle.generation;
         while (bundle.generation == generation && !bundle.isDone) yield return null;
         if (bundle.generation != generation) yield break;
-        resourceObj = bundle.assetbundle?.LoadAsset<T>(assetName);
+        if (bundle.assetbundle is { } archive)
+        {
+            // Pictures decode off the main thread and arrive between frames; other objects are read at once.
+            var read = archive.LoadAssetAsync<T>(assetName);
+            while (bundle.generation == generation && !read.isDone) yield return null;
+            if (bundle.generation != generation) yield break;
+            resourceObj = read.asset as T;
+        }
+        else
+        {
+            resourceObj = null;
+        }
         LoadComplete();
     }
 

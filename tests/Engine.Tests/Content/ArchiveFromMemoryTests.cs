@@ -44,16 +44,11 @@ public class ArchiveFromMemoryTests : WorldFixture
     public static TheoryData<string, byte[], string> NotArchives()
     {
         var file = TwoObjects(withHeader: true).ToArray();
-        var flipped = (byte[])file.Clone();
-        // The first byte of the first entry's data, past its local header (30 bytes, then the name and the extra field).
-        var data = 16 + 30 + BitConverter.ToUInt16(file, 16 + 26) + BitConverter.ToUInt16(file, 16 + 28);
-        flipped[data] ^= 0x40;
         return new()
         {
             { "empty", [], "no zip container" },
             { "html", "<html>not found</html>"u8.ToArray(), "no zip container" },
             { "cut short", file[..(file.Length / 2)], "corrupt" },
-            { "flipped bit", flipped, "" },
         };
     }
 
@@ -66,6 +61,23 @@ public class ArchiveFromMemoryTests : WorldFixture
         Assert.Null(archive);
         Assert.False(string.IsNullOrEmpty(error));
         Assert.Contains(reasonPart, error);
+        Assert.StartsWith($"Archive '{what}' did not open: ", error);
         Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
+    public void A_flipped_bit_in_an_object_is_found_when_that_object_is_read()
+    {
+        var file = TwoObjects(withHeader: true).ToArray();
+        // The first byte of the first entry's data (entries are in name order: the blob), past its local header (30 bytes, then the name and the extra field).
+        file[16 + 30 + BitConverter.ToUInt16(file, 16 + 26) + BitConverter.ToUInt16(file, 16 + 28)] ^= 0x40;
+
+        var archive = AssetArchive.OpenFromMemory("flipped.ab", file, out var error);
+
+        Assert.Null(error);
+        Assert.Equal("hello", archive!.LoadAsset<string>("Greeting"));
+        Assert.Empty(Log.Entries);
+        Assert.Null(archive.LoadAsset<byte[]>("Data/Blob"));
+        Assert.Contains("Archive 'flipped.ab': object 'Data/Blob' (bytes) cannot be read: entry 'bytes/Data/Blob'", Assert.Single(Log.Errors).Message);
     }
 }

@@ -11,7 +11,6 @@ public class ArchiveOpenErrorTests : ArchiveFixture
     [InlineData("good", 17, "no zip container starts at the offset")]
     [InlineData("no-end", 16, "corrupt or cut short")]
     [InlineData("good", 1_000_000, "nothing follows the offset")]
-    [InlineData("flipped", 16, "checksum")]
     [InlineData("no-kind", 16, "not named kind/asset")]
     [InlineData("empty", 16, "nothing follows the offset")]
     public void A_bad_file_or_offset_opens_as_no_archive_with_one_clear_error(string file, long offset, string reason)
@@ -24,6 +23,19 @@ public class ArchiveOpenErrorTests : ArchiveFixture
         AssertFailed(op, path, offset);
         Assert.Contains(reason, Assert.Single(Errors).Message);
         Assert.Contains(reason, op.error);
+    }
+
+    [Fact]
+    public void A_flipped_bit_opens_and_only_its_object_reads_as_none_with_a_checksum_error()
+    {
+        var path = Save("flipped.ab", Contents("flipped"));
+
+        var archive = OpenAndStep(path).archive!;
+
+        Assert.Empty(Errors);
+        Assert.Null(archive.LoadAsset<byte[]>("Noise"));
+        Assert.Contains($"Archive '{path}': object 'Noise' (bytes) cannot be read: entry 'bytes/Noise' fails its checksum", Assert.Single(Errors).Message);
+        Assert.Equal("hello", archive.LoadAsset<string>("Greeting"));
     }
 
     [Theory]

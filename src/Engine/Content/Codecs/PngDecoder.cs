@@ -8,6 +8,24 @@ public static class PngDecoder
     /// <summary>The longest side accepted; a corrupt or hostile header must not ask for gigabytes of pixels.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>The pixel budget when none is set: 4096 × 4096.</summary>
+    public const long DefaultMaxPixels = 4096L * 4096;
+
+    private static long _maxPixels = DefaultMaxPixels;
+
+    static PngDecoder() => World.OnReset(() => _maxPixels = DefaultMaxPixels);
+
+    /// <summary>The most pixels a picture may have (a setting): a header asking for more is refused before anything is decoded.</summary>
+    public static long MaxPixels
+    {
+        get => _maxPixels;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _maxPixels = value;
+        }
+    }
+
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>True when the data starts with the PNG signature.</summary>
@@ -22,6 +40,9 @@ public static class PngDecoder
         var (width, height) = PngStructure.Check(data);
         if (width is 0 or > MaxSide || height is 0 or > MaxSide)
             throw new InvalidDataException($"the PNG is {width} × {height} pixels; each side must be 1 to {MaxSide}");
+        var pixels = (long)width * height;
+        if (pixels > _maxPixels)
+            throw new InvalidDataException($"'{name}' is {width} × {height} = {pixels} pixels, over the budget of {_maxPixels} pixels (PngDecoder.MaxPixels)");
         ImageResult image;
         try
         {

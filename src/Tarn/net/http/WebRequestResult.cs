@@ -20,4 +20,7 @@ public enum WebRequestResult
 
     /// <summary>A 2xx answer whose body is not the image or archive the form expects.</summary>
     DataProcessingError,
+
+    /// <summary>A body larger than <see cref="WebRequestUtility.MaxBodyBytes"/>: cut off as it streamed, nothing of it kept.</summary>
+    BodyTooLarge,
 }

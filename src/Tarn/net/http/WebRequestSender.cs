@@ -5,7 +5,7 @@ namespace Tarn;
 /// <summary>Runs one request on the shared client off the main thread and completes its operation between frames, whatever happens.</summary>
 internal static class WebRequestSender
 {
-    public static WebRequestOperation Send(HttpRequestMessage request, WebRequestUtility.RequestType type, TimeSpan timeout)
+    public static WebRequestOperation Send(HttpRequestMessage request, WebRequestUtility.RequestType type, TimeSpan timeout, long maxBodyBytes)
     {
         var operation = new WebRequestOperation(request.RequestUri!, request.Method.Method, type);
         var pending = PendingCompletion.Begin();
@@ -14,7 +14,7 @@ internal static class WebRequestSender
             var response = new WebResponse();
             try
             {
-                await Exchange(request, type, timeout, response).ConfigureAwait(false);
+                await Exchange(request, type, timeout, maxBodyBytes, response).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -31,7 +31,7 @@ internal static class WebRequestSender
         return operation;
     }
 
-    private static async Task Exchange(HttpRequestMessage request, WebRequestUtility.RequestType type, TimeSpan timeout, WebResponse into)
+    private static async Task Exchange(HttpRequestMessage request, WebRequestUtility.RequestType type, TimeSpan timeout, long maxBodyBytes, WebResponse into)
     {
         // One deadline for the whole exchange, connect to last body byte, so a server that stalls anywhere is cut off.
         using var deadline = new CancellationTokenSource(timeout);
@@ -40,7 +40,14 @@ internal static class WebRequestSender
             using var answer = await SharedHttpClient.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             into.responseCode = (int)answer.StatusCode;
             into.headers = Headers(answer);
-            into.body = await answer.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
+            var (body, excess) = await BoundedBody.ReadAsync(answer.Content, maxBodyBytes, deadline.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                into.result = WebRequestResult.BodyTooLarge;
+                into.error = $"The body of {request.RequestUri} {excess}, over the budget of {maxBodyBytes} bytes (WebRequestUtility.MaxBodyBytes)";
+                return;
+            }
+            into.body = body;
             if (!answer.IsSuccessStatusCode)
             {
                 into.result = WebRequestResult.ProtocolError;
@@ -72,7 +79,7 @@ internal static class WebRequestSender
                 return reason;
             case WebRequestUtility.RequestType.ASSETBUNDEL:
                 into.assetBundle = AssetArchive.OpenFromMemory(uri.AbsolutePath, into.body, out var error);
-                return error is null ? null : "the body is not an archive: " + error;
+                return error is null ? null : $"the body of {uri} is not an archive: " + error;
             default:
                 return null;
         }
@@ -87,7 +94,7 @@ internal static class WebRequestSender
         }
         catch (InvalidDataException e)
         {
-            reason = "the body is not a picture: " + e.Message;
+            reason = $"the body of {uri} is not a picture: " + e.Message;
             return null;
         }
     }

@@ -15,8 +15,12 @@ public sealed partial class WebRequestUtility : Component
     /// <summary>The time-out of a request when none is set.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The body budget of a request when none is set: 64 MiB.</summary>
+    public const long DefaultMaxBodyBytes = 64L << 20;
+
     private static WebRequestUtility? instance;
     private static TimeSpan sTimeout = DefaultTimeout;
+    private static long sMaxBodyBytes = DefaultMaxBodyBytes;
 
     /// <summary>How long a request may take, connect to last body byte (a setting); applies to requests started after it is set.</summary>
     public static TimeSpan Timeout
@@ -28,6 +32,20 @@ public sealed partial class WebRequestUtility : Component
             if (value <= TimeSpan.Zero || value == System.Threading.Timeout.InfiniteTimeSpan)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A request time-out is a positive, finite time.");
             sTimeout = value;
+        }
+    }
+
+    /// <summary>
+    /// The most bytes an answer's body may have (a setting): a larger one ends the request as <see cref="WebRequestResult.BodyTooLarge"/>
+    /// as soon as its declared length or the bytes streamed so far pass it. Applies to requests started after it is set.
+    /// </summary>
+    public static long MaxBodyBytes
+    {
+        get => sMaxBodyBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            sMaxBodyBytes = value;
         }
     }
 
@@ -77,7 +95,7 @@ public sealed partial class WebRequestUtility : Component
             EngineLog.Info("WebRequest initialise error");
             yield break;
         }
-        var request = WebRequestSender.Send(message, type, sTimeout);
+        var request = WebRequestSender.Send(message, type, sTimeout, sMaxBodyBytes);
         yield return request;
         try
         {
@@ -116,5 +134,6 @@ public sealed partial class WebRequestUtility : Component
     {
         instance = null;
         sTimeout = DefaultTimeout;
+        sMaxBodyBytes = DefaultMaxBodyBytes;
     }
 }

@@ -109,6 +109,39 @@ public class PngDecoderTests
         Assert.Contains($"{width} × {height}", e.Message);
     }
 
+    [Theory]
+    [InlineData(4097u, 4096u)]
+    [InlineData(8192u, 8192u)]
+    [InlineData(PngDecoder.MaxSide, 1025u)]
+    public void A_header_asking_for_more_pixels_than_the_budget_is_refused_naming_the_file_the_budget_and_the_count(uint width, uint height)
+    {
+        var png = TestPng.Encode(4, 4, (_, _) => Color.red);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), width);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), height);
+        FixCrc(png, 8, 13);
+
+        var e = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode("wide.png", png));
+        Assert.Equal($"'wide.png' is {width} × {height} = {(long)width * height} pixels, over the budget of 16777216 pixels (PngDecoder.MaxPixels)", e.Message);
+    }
+
+    [Fact]
+    public void The_pixel_budget_is_a_setting()
+    {
+        Assert.Equal(4096L * 4096, PngDecoder.MaxPixels);
+        Assert.Throws<ArgumentOutOfRangeException>(() => PngDecoder.MaxPixels = 0);
+        PngDecoder.MaxPixels = 8;
+        try
+        {
+            var e = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode("small.png", TestPng.Encode(3, 3, (_, _) => Color.red)));
+            Assert.Contains("3 × 3 = 9 pixels, over the budget of 8 pixels", e.Message);
+            Assert.Equal(2, PngDecoder.Decode("fits.png", TestPng.Encode(2, 4, (_, _) => Color.red)).width);
+        }
+        finally
+        {
+            PngDecoder.MaxPixels = PngDecoder.DefaultMaxPixels;
+        }
+    }
+
     private static byte[] Noise() => TestPng.Encode(32, 32, (x, y) => Color.FromBytes((byte)(x * 8), (byte)(y * 8), (byte)(x ^ y)));
 
     private static void FixCrc(byte[] png, int chunkAt, int length) =>

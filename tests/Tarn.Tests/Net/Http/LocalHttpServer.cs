@@ -48,7 +48,7 @@ public sealed class LocalHttpServer : IAsyncLifetime
         var canned = mResponses.TryGetValue(request.Path.Value ?? "", out var c) ? c : new CannedResponse(200, "ok"u8.ToArray(), "text/plain");
         context.Response.StatusCode = canned.Status;
         context.Response.ContentType = canned.ContentType;
-        context.Response.ContentLength = canned.Body.Length;
+        if (!canned.Unsized && !canned.Endless) context.Response.ContentLength = canned.Body.Length;
         if (canned.Date is not null) context.Response.Headers.Date = canned.Date;
         using var hold = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, mStopping.Token);
         if (canned.StallAfter is { } sent)
@@ -62,6 +62,18 @@ public sealed class LocalHttpServer : IAsyncLifetime
             // Never finishes on its own: the client's time-out is what must end the request.
             await Task.Delay(Timeout.Infinite, hold.Token).ContinueWith(_ => { }, TaskScheduler.Default);
             context.Abort();
+            return;
+        }
+        if (canned.Endless)
+        {
+            try
+            {
+                while (!hold.IsCancellationRequested) await context.Response.Body.WriteAsync(canned.Body, hold.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException)
+            {
+                // The client hung up: the only way an endless answer ends.
+            }
             return;
         }
         await context.Response.Body.WriteAsync(canned.Body, hold.Token);

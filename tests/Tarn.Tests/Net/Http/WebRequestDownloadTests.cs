@@ -123,6 +123,24 @@ public sealed class WebRequestDownloadTests : IClassFixture<LocalHttpServer>, ID
         if (result == WebRequestResult.DataProcessingError) Assert.Contains("not a picture", outcome.Error);
     }
 
+    [Fact]
+    public void A_picture_whose_header_asks_for_more_than_the_pixel_budget_is_refused_naming_the_address_and_the_budget()
+    {
+        var png = Png(4, 4);
+        // The header says 8192 × 8192, its checksum made to match: only the pixel budget stands in the way.
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 8192);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 8192);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), System.IO.Hashing.Crc32.HashToUInt32(png.AsSpan(12, 17)));
+        mServer.Answer("/pictures/wide.png", new CannedResponse(200, png, "image/png"));
+
+        GetTexture(Url("/pictures/wide.png"), mProbe.Callback);
+        var outcome = mProbe.AwaitOne();
+
+        Assert.Equal(WebRequestResult.DataProcessingError, outcome.Result);
+        Assert.Null(outcome.Texture);
+        Assert.Equal($"the body of {Url("/pictures/wide.png")} is not a picture: 'wide.png' is 8192 × 8192 = 67108864 pixels, over the budget of 16777216 pixels (PngDecoder.MaxPixels)", outcome.Error);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
