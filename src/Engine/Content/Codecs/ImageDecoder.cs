@@ -21,6 +21,9 @@ public static class ImageDecoder
                 ?? throw new InvalidDataException("the data is in no picture format the decoder reads");
             if (info.Width is <= 0 or > PngDecoder.MaxSide || info.Height is <= 0 or > PngDecoder.MaxSide)
                 throw new InvalidDataException($"the picture is {info.Width} × {info.Height} pixels; each side must be 1 to {PngDecoder.MaxSide}");
+            var pixels = (long)info.Width * info.Height;
+            if (pixels > PngDecoder.MaxPixels)
+                throw new InvalidDataException($"'{name}' is {info.Width} × {info.Height} = {pixels} pixels, over the budget of {PngDecoder.MaxPixels} pixels (PngDecoder.MaxPixels)");
             image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not (OutOfMemoryException or InvalidDataException))

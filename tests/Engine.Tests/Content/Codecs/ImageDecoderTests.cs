@@ -7,13 +7,15 @@ public class ImageDecoderTests
     [Theory]
     [InlineData("text", "no picture format")]
     [InlineData("wide bmp", "20000 × 2 pixels")]
+    [InlineData("big bmp", "8000 × 8000 = 64000000 pixels, over the budget")]
     [InlineData("empty", "no picture format")]
     public void Data_that_is_no_readable_picture_or_too_large_is_refused_with_the_reason(string kind, string reason)
     {
         var data = kind switch
         {
             "text" => "<html>moved</html>"u8.ToArray(),
-            "wide bmp" => WideBmp(),
+            "wide bmp" => Bmp(20000, 2),
+            "big bmp" => Bmp(8000, 8000),
             _ => [],
         };
 
@@ -33,11 +35,12 @@ public class ImageDecoderTests
         Assert.Contains("CRC", e.Message);
     }
 
-    // A 2 × 2 BMP whose header claims a width past the largest side.
-    private static byte[] WideBmp()
+    // A 2 × 2 BMP whose header claims another size: past the largest side, or within it but over the pixel budget.
+    private static byte[] Bmp(int width, int height)
     {
         var bmp = Encode(w => w.WriteBmp);
-        BitConverter.TryWriteBytes(bmp.AsSpan(18, 4), 20000);
+        BitConverter.TryWriteBytes(bmp.AsSpan(18, 4), width);
+        BitConverter.TryWriteBytes(bmp.AsSpan(22, 4), height);
         return bmp;
     }
 
