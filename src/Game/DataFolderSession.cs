@@ -9,6 +9,8 @@ namespace Game;
 /// </summary>
 internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
 {
+    public const string LogFileName = "log.txt";
+
     // Set by Open, read by Dispose; a windowed launch hands it over through the host, which waits for its preparation.
     private FileLogSink? _log;
 
@@ -37,10 +39,20 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
     private void OpenLog()
     {
         var folder = options.dataDir ?? AppPaths.DefaultDataRoot();
-        if (DataFolderCheck.Problem(folder, options.dataDir is null ? "data folder" : "--data-dir") is { } problem)
+        var source = options.dataDir is null ? "data folder" : "--data-dir";
+        if (DataFolderCheck.Problem(folder, source) is { } problem)
             throw new DataFolderRefusedException(problem);
         AppPaths.Configure(options.dataDir);
-        _log = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
+        var file = Path.Combine(AppPaths.dataRoot, LogFileName);
+        try
+        {
+            _log = new FileLogSink(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder the game can write in, but not its log: refused like a folder it cannot write in.
+            throw new DataFolderRefusedException($"{source}: cannot write the log '{file}' ({e.Message})");
+        }
         EngineLog.AddSink(_log);
         WriteVersionLine();
     }

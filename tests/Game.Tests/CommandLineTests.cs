@@ -56,6 +56,32 @@ public sealed class CommandLineTests : IDisposable
         Assert.Null(SceneObject.Find("Race_01"));
     }
 
+    [SkippableTheory]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [InlineData("a folder")]
+    [InlineData("a read-only file")]
+    public void A_data_folder_whose_log_cannot_be_written_is_refused_with_one_line(string log)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        var file = Path.Combine(data, "log.txt");
+        if (log == "a folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            File.WriteAllText(file, "");
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        var (code, output) = ChildProcess.RunBoundByFilePermissions(typeof(Program).Assembly.Location, TimeSpan.FromMinutes(1), "--headless", "--frames", "2", "--data-dir", data);
+
+        Assert.True(code == Program.UsageError, $"exit code {code}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--data-dir", line);
+        Assert.Contains(file, line);
+    }
+
     [Fact]
     public void Headless_run_steps_the_first_level_and_logs_to_the_data_root()
     {
