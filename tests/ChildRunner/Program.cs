@@ -7,9 +7,10 @@ using Tarn;
 //   copy DATA_ROOT SHIPPED_ROOT   one shipped-file copy; prints "PROGRESS <target>" after each copied file and "DONE" at the end
 //   save DATA_ROOT FIRST          saves composite values without end from generation FIRST on, printing "saved <generation>" after each
 //   append DATA_ROOT EVENTS       appends EVENTS analytics events and log lines to the data folder; prints "appended <events>"
+//   prefs DATA_ROOT KEY           reads the integer preference KEY ("read <value>"), then writes it plus one ("written", or "not written: <why>")
 // The length of each saved array, as the test that reads them back expects it.
 const int SavedArrayLength = 40;
-const string Usage = "usage: ChildRunner copy DATA_ROOT SHIPPED_ROOT | save DATA_ROOT FIRST | append DATA_ROOT EVENTS";
+const string Usage = "usage: ChildRunner copy DATA_ROOT SHIPPED_ROOT | save DATA_ROOT FIRST | append DATA_ROOT EVENTS | prefs DATA_ROOT KEY";
 if (args.Length != 3)
 {
     Console.Error.WriteLine(Usage);
@@ -23,6 +24,8 @@ switch (args[0])
         return Save(args[1], first);
     case "append" when int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var events):
         return Append(args[1], events);
+    case "prefs":
+        return ReadAndWrite(args[1], args[2]);
     default:
         Console.Error.WriteLine(Usage);
         return 2;
@@ -71,5 +74,23 @@ static int Append(string dataRoot, int events)
         Analytics.RecordProgression(ProgressionStatus.Start, name);
     }
     Console.Out.WriteLine("appended " + events.ToString(CultureInfo.InvariantCulture));
+    return 0;
+}
+
+static int ReadAndWrite(string dataRoot, string key)
+{
+    AppPaths.Configure(dataRoot);
+    var value = Preferences.GetInt(key, -1);
+    Console.Out.WriteLine("read " + value.ToString(CultureInfo.InvariantCulture));
+    try
+    {
+        Preferences.SetInt(key, value + 1);
+        Console.Out.WriteLine("written");
+    }
+    catch (IOException e)
+    {
+        Console.Out.WriteLine("not written: " + e.Message);
+    }
+    Preferences.Close();
     return 0;
 }

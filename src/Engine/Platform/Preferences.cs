@@ -4,10 +4,18 @@ using Microsoft.Data.Sqlite;
 namespace Engine;
 
 /// <summary>A persistent store of integers, floats and texts under text keys, kept in "prefs.db" (SQLite, WAL) in the data root. Safe to use from several threads.</summary>
-/// <remarks>Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file is reported, moved aside and replaced; a busy, locked or read-only one is reported to the caller as an <see cref="IOException"/> and left as it is.</remarks>
+/// <remarks>
+/// Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file (an empty one included) is
+/// reported, moved aside and replaced; a busy or locked one is reported to the caller as an <see cref="IOException"/> and left
+/// as it is. A file that cannot be written is opened for reading only, with one warning that settings will not be saved; its
+/// writes are reported to the caller as an <see cref="IOException"/>.
+/// </remarks>
 public static class Preferences
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>The longest store path, in UTF-8 bytes, that SQLite opens: its 512-byte path limit, less the journal's suffix.</summary>
+    public const int MaxPathLength = 504;
 
     private const int KindInt = 0;
     private const int KindFloat = 1;
@@ -18,6 +26,7 @@ public static class Preferences
     private static SqliteConnection? _connection;
     private static SqliteTransaction? _batch;
     private static string? _openPath;
+    private static bool _readOnly;
     private static TimeSpan _busyTimeout = DefaultBusyTimeout;
 
     static Preferences() => World.ResetHooks += () =>
@@ -34,6 +43,30 @@ public static class Preferences
     {
         get => _busyTimeout;
         set => _busyTimeout = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The busy time-out must be positive.");
+    }
+
+    /// <summary>True when the store was opened for reading only, as its file cannot be written: writes fail.</summary>
+    public static bool readOnly
+    {
+        get
+        {
+            lock (Gate)
+            {
+                Connection();
+                return _readOnly;
+            }
+        }
+    }
+
+    /// <summary>Why a store in <paramref name="folder"/> could not be opened, in one line; null when nothing stands in its way.</summary>
+    public static string? ProblemIn(string folder)
+    {
+        var file = Path.Combine(Path.GetFullPath(folder), FileName);
+        var length = System.Text.Encoding.UTF8.GetByteCount(file);
+        if (length > MaxPathLength)
+            return $"the preferences store's path '{file}' is {length} characters, more than the {MaxPathLength} it can be opened at";
+        if (Directory.Exists(file)) return $"'{file}' is a folder, not the preferences store";
+        return null;
     }
 
     public static void SetInt(string key, int value) => Write(key, KindInt, value.ToString(CultureInfo.InvariantCulture));
@@ -134,6 +167,7 @@ public static class Preferences
             _connection.Dispose();
             _connection = null;
             _openPath = null;
+            _readOnly = false;
             SqliteConnection.ClearAllPools();
         }
     }
@@ -188,6 +222,7 @@ public static class Preferences
         Close();
         try
         {
+            if (File.Exists(file) && new FileInfo(file).Length == 0) throw new SqliteException("the file is empty", 26);
             _connection = Open(file);
         }
         catch (SqliteException e) when (IsDamage(e))
@@ -211,6 +246,26 @@ public static class Preferences
     /// <summary>Only real corruption moves a store aside; busy, locked, read-only and unopenable stores are left for the caller to hear about.</summary>
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */;
 
+    private static bool Writable(string file)
+    {
+        try
+        {
+            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete))
+            {
+            }
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            // Busy or otherwise unopenable: SQLite reports what it finds.
+            return true;
+        }
+    }
+
     private static IOException Reported(SqliteException e)
     {
         var file = _openPath ?? path;
@@ -227,9 +282,12 @@ public static class Preferences
     private static SqliteConnection Open(string file)
     {
         var wait = _busyTimeout;
+        // Setting up a store writes (its journal mode, its table), so a file that cannot be written is only read.
+        var readOnly = File.Exists(file) && !Writable(file);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = file,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
         }.ToString());
@@ -244,7 +302,9 @@ public static class Preferences
                 busy.ExecuteNonQuery();
             }
             using var cmd = connection.CreateCommand();
-            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL); PRAGMA quick_check;";
+            cmd.CommandText = readOnly
+                ? "PRAGMA quick_check;"
+                : "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL); PRAGMA quick_check;";
             using var reader = cmd.ExecuteReader();
             do
             {
@@ -255,6 +315,8 @@ public static class Preferences
                 }
             }
             while (reader.NextResult());
+            _readOnly = readOnly;
+            if (readOnly) EngineLog.Warning($"The preferences store {file} is read-only: settings are read from it but will not be saved.");
             return connection;
         }
         catch
