@@ -53,19 +53,17 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
             // A folder the game can write in, but not its log: refused like a folder it cannot write in.
             throw new DataFolderRefusedException($"{source}: cannot write the log '{file}' ({e.Message})");
         }
+        WriteVersionLine(_log);
         EngineLog.AddSink(_log);
-        WriteVersionLine();
     }
 
-    /// <summary>Opens this launch's log, on the console and in the file, whatever the least severity: an error-only log handed in
-    /// with a fault still names its build. Written once the folder is accepted, so a refused folder's one line stays the only one.</summary>
-    private static void WriteVersionLine()
+    /// <summary>Opens this launch's log file with the build's version whatever the least severity, so an error-only log handed in
+    /// with a fault still names its build; the console and the other sinks get it only when info entries are asked for. Written
+    /// once the folder is accepted, so a refused folder's one line stays the only one.</summary>
+    private static void WriteVersionLine(FileLogSink file)
     {
-        // Nothing else logs yet: a windowed launch's main thread is opening its window, which writes no log entries.
-        var least = EngineLog.MinimumSeverity;
-        EngineLog.MinimumSeverity = LogSeverity.Information;
+        file.Write(LogSeverity.Information, Program.VersionLine);
         EngineLog.Info(Program.VersionLine);
-        EngineLog.MinimumSeverity = least;
     }
 
     public void Dispose()
