@@ -41,6 +41,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir|{file}|--headless|--frames|1", "--data-dir", "is a file")]
     [InlineData("--data-dir|{file}/below|--headless|--frames|1", "--data-dir", "cannot write")]
     [InlineData("--data-dir|/proc/self/tarn-data|--headless|--frames|1", "--data-dir", "cannot write")]
+    [InlineData("--screenshot||--frames|1", "--screenshot", "empty")]
+    [InlineData("--data-dir|--headless|--headless|--frames|1", "--data-dir", "not the option '--headless'")]
+    [InlineData("--data-dir|-h|--headless|--frames|1", "--data-dir", "not the option '-h'")]
+    [InlineData("--frames|--headless", "--frames", "not the option '--headless'")]
+    [InlineData("--screenshot|--autoplay|--frames|1", "--screenshot", "not the option '--autoplay'")]
+    [InlineData("--log-level|--headless", "--log-level", "not the option '--headless'")]
+    [InlineData("--window|--autoplay|--headless", "--window", "not the option '--autoplay'")]
     public void Bad_values_are_refused_with_one_line_naming_the_option_and_a_usage_exit_code(string args, string option, string problem)
     {
         var file = Path.Combine(_dir, "not-a-folder");
