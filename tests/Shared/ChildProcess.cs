@@ -28,9 +28,13 @@ internal static class ChildProcess
     /// Runs <paramref name="dll"/> bound by file permissions as a user is: as root, through setpriv without the capabilities that
     /// override them. The calling test reports itself skipped when that cannot be done.
     /// </summary>
-    public static (int Code, string Output) RunBoundByFilePermissions(string dll, TimeSpan timeout, params string[] args)
+    public static (int Code, string Output) RunBoundByFilePermissions(string dll, TimeSpan timeout, params string[] args) =>
+        RunBoundByFilePermissions(dll, "", timeout, args);
+
+    /// <summary>As <see cref="RunBoundByFilePermissions(string, TimeSpan, string[])"/>, on the X display <paramref name="display"/>.</summary>
+    public static (int Code, string Output) RunBoundByFilePermissions(string dll, string display, TimeSpan timeout, params string[] args)
     {
-        if (!Environment.IsPrivilegedProcess) return Run(dll, "", timeout, args);
+        if (!Environment.IsPrivilegedProcess) return Run(dll, display, timeout, args);
         var setpriv = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(folder => Path.Combine(folder, "setpriv"))
             .FirstOrDefault(File.Exists);
@@ -44,7 +48,7 @@ internal static class ChildProcess
         foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", dll })
             start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = "";
+        start.Environment["DISPLAY"] = display;
         return Collect(start, Path.GetFileName(dll), timeout);
     }
 
