@@ -222,18 +222,12 @@ public static class Preferences
         Close();
         try
         {
-            if (File.Exists(file) && new FileInfo(file).Length == 0) throw new SqliteException("the file is empty", 26);
-            _connection = Open(file);
+            // SQLite would take an empty file for a new store; no store the game wrote is empty.
+            _connection = File.Exists(file) && new FileInfo(file).Length == 0 ? Replaced(file, "the file is empty") : Open(file);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
-            var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            SqliteConnection.ClearAllPools();
-            File.Move(file, aside);
-            foreach (var extra in new[] { "-wal", "-shm" })
-                if (File.Exists(file + extra)) File.Move(file + extra, aside + extra);
-            EngineLog.Error($"The preferences store {file} is damaged ({e.Message}); it was moved to {aside} and a new store was created.");
-            _connection = Open(file);
+            _connection = Replaced(file, e.Message);
         }
         catch (SqliteException e)
         {
@@ -241,6 +235,18 @@ public static class Preferences
         }
         _openPath = file;
         return _connection;
+    }
+
+    /// <summary>Reports the damaged store, moves it aside with its journal and opens a new one in its place.</summary>
+    private static SqliteConnection Replaced(string file, string damage)
+    {
+        var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        SqliteConnection.ClearAllPools();
+        File.Move(file, aside);
+        foreach (var extra in new[] { "-wal", "-shm" })
+            if (File.Exists(file + extra)) File.Move(file + extra, aside + extra);
+        EngineLog.Error($"The preferences store {file} is damaged ({damage}); it was moved to {aside} and a new store was created.");
+        return Open(file);
     }
 
     /// <summary>Only real corruption moves a store aside; busy, locked, read-only and unopenable stores are left for the caller to hear about.</summary>

@@ -100,7 +100,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
             foreach (var line in localAssets)
             {
                 if (string.IsNullOrEmpty(line)) continue;
-                if (ResourceAb.TryParse(line) is { } local) dict[local.shortPath] = local;
+                if (ResourceAb.FromLine(line) is { } local) dict[local.shortPath] = local;
                 else bad.Report(ResourceAb.ParseError(line));
             }
             bad.Finish();
@@ -161,7 +161,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
         var bad = new RepeatedErrors("bad lines of the shipped file list");
         while (reader.ReadLine() is { Length: > 0 } line)
         {
-            var shipped = ResourceAb.TryParse(line);
+            var shipped = ResourceAb.FromLine(line);
             if (shipped is null)
             {
                 bad.Report(ResourceAb.ParseError(line));
