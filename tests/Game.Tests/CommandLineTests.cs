@@ -91,7 +91,7 @@ public sealed class CommandLineTests : IDisposable
 
     [Theory]
     [InlineData("a folder in place of prefs.db", "is a folder")]
-    [InlineData("a path too long for the preferences store", "characters")]
+    [InlineData("a path too long for the preferences store", "bytes long")]
     public void A_data_folder_that_cannot_hold_the_preferences_store_is_refused_with_one_line(string problem, string said)
     {
         var data = Path.Combine(_dir, "data");

@@ -64,7 +64,7 @@ public static class Preferences
         var file = Path.Combine(Path.GetFullPath(folder), FileName);
         var length = System.Text.Encoding.UTF8.GetByteCount(file);
         if (length > MaxPathLength)
-            return $"the preferences store's path '{file}' is {length} characters, more than the {MaxPathLength} it can be opened at";
+            return $"the preferences store's path '{file}' is {length} bytes long, more than the {MaxPathLength} it can be opened at";
         if (Directory.Exists(file)) return $"'{file}' is a folder, not the preferences store";
         return null;
     }

@@ -207,7 +207,7 @@ public class PreferencesTests : TempDataRoot
 
     [Theory]
     [InlineData("a folder in its place", "is a folder")]
-    [InlineData("a path too long", "characters")]
+    [InlineData("a path too long", "bytes long")]
     public void A_folder_that_cannot_hold_the_store_is_named_in_one_line_and_usable_folders_pass(string problem, string said)
     {
         var folder = problem == "a path too long" ? Path.Combine(Root, new string('d', 250), new string('d', 250)) : Root;
