@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>Makes sure the data folder can hold the game's files before anything is opened in it.</summary>
+/// <summary>Makes sure the data folder can hold the game's files, the preferences store among them, before anything is opened in it.</summary>
 public static class DataFolderCheck
 {
     /// <summary>Creates the folder if needed and writes a probe file; returns null when usable, otherwise one line naming <paramref name="source"/> and the problem.</summary>
@@ -16,6 +16,7 @@ public static class DataFolderCheck
             return $"{source}: '{folder}' is not a usable path ({e.Message})";
         }
         if (File.Exists(full)) return $"{source}: '{full}' is a file, not a folder";
+        if (Engine.Preferences.ProblemIn(full) is { } store) return $"{source}: {store}";
         var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
         try
         {

@@ -9,6 +9,8 @@ namespace Game;
 /// </summary>
 internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
 {
+    public const string LogFileName = "log.txt";
+
     // Set by Open, read by Dispose; a windowed launch hands it over through the host, which waits for its preparation.
     private FileLogSink? _log;
 
@@ -37,23 +39,31 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
     private void OpenLog()
     {
         var folder = options.dataDir ?? AppPaths.DefaultDataRoot();
-        if (DataFolderCheck.Problem(folder, options.dataDir is null ? "data folder" : "--data-dir") is { } problem)
+        var source = options.dataDir is null ? "data folder" : "--data-dir";
+        if (DataFolderCheck.Problem(folder, source) is { } problem)
             throw new DataFolderRefusedException(problem);
         AppPaths.Configure(options.dataDir);
-        _log = new FileLogSink(Path.Combine(AppPaths.dataRoot, "log.txt"));
+        var file = Path.Combine(AppPaths.dataRoot, LogFileName);
+        try
+        {
+            _log = new FileLogSink(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder the game can write in, but not its log: refused like a folder it cannot write in.
+            throw new DataFolderRefusedException($"{source}: cannot write the log '{file}' ({e.Message})");
+        }
+        WriteVersionLine(_log);
         EngineLog.AddSink(_log);
-        WriteVersionLine();
     }
 
-    /// <summary>Opens this launch's log, on the console and in the file, whatever the least severity: an error-only log handed in
-    /// with a fault still names its build. Written once the folder is accepted, so a refused folder's one line stays the only one.</summary>
-    private static void WriteVersionLine()
+    /// <summary>Opens this launch's log file with the build's version whatever the least severity, so an error-only log handed in
+    /// with a fault still names its build; the console and the other sinks get it only when info entries are asked for. Written
+    /// once the folder is accepted, so a refused folder's one line stays the only one.</summary>
+    private static void WriteVersionLine(FileLogSink file)
     {
-        // Nothing else logs yet: a windowed launch's main thread is opening its window, which writes no log entries.
-        var least = EngineLog.MinimumSeverity;
-        EngineLog.MinimumSeverity = LogSeverity.Information;
+        file.Write(LogSeverity.Information, Program.VersionLine);
         EngineLog.Info(Program.VersionLine);
-        EngineLog.MinimumSeverity = least;
     }
 
     public void Dispose()

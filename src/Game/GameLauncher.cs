@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 using Game.Content;
@@ -31,6 +32,11 @@ public static class GameLauncher
             dataFolder.OpenLogAfterFailure();
             EngineLog.Error(e.Message);
             return 1;
+        }
+        finally
+        {
+            // Folds the store's journal back into its file, so the folder is left whole.
+            Preferences.Close();
         }
     }
 
@@ -71,7 +77,8 @@ public static class GameLauncher
         return window;
     }
 
-    /// <summary>Runs the frames asked for, else until the window is closed or Ctrl+C stops the host.</summary>
+    /// <summary>Runs the frames asked for, else until the window is closed or Ctrl+C or SIGTERM stops the host; either ends the
+    /// launch as closing the window does.</summary>
     private static void RunToEnd(IHost host, int? frames)
     {
         ConsoleCancelEventHandler interrupt = (_, e) =>
@@ -80,6 +87,11 @@ public static class GameLauncher
             host.Stop();
         };
         Console.CancelKeyPress += interrupt;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            host.Stop();
+        });
         try
         {
             if (frames is { } n) host.RunFrames(n);

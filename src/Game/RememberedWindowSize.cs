@@ -26,12 +26,12 @@ internal static class RememberedWindowSize
         return null;
     }
 
-    // A busy or unwritable store only costs the next launch its size.
+    // A busy or unwritable store only costs the next launch its size; a read-only one has said so once already.
     public static void Write((int Width, int Height) size)
     {
         try
         {
-            Preferences.SetString(Key, WindowSize.Format(size));
+            if (!Preferences.readOnly) Preferences.SetString(Key, WindowSize.Format(size));
         }
         catch (IOException e)
         {

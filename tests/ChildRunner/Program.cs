@@ -13,9 +13,10 @@ using Tarn;
 //                                 archive's texture "Huge" read), http BASE_URL (BASE_URL/warm, then BASE_URL/endless fetched);
 //                                 prints "BEFORE <bytes>" resident at its start, "PEAK <bytes>" the most resident during it and
 //                                 "MESSAGE <text>", the error it ended with
+//   prefs DATA_ROOT KEY           reads the integer preference KEY ("read <value>"), then writes it plus one ("written", or "not written: <why>")
 // The length of each saved array, as the test that reads them back expects it.
 const int SavedArrayLength = 40;
-const string Usage = "usage: ChildRunner copy DATA_ROOT SHIPPED_ROOT | save DATA_ROOT FIRST | append DATA_ROOT EVENTS | attack WHAT TARGET";
+const string Usage = "usage: ChildRunner copy DATA_ROOT SHIPPED_ROOT | save DATA_ROOT FIRST | append DATA_ROOT EVENTS | attack WHAT TARGET | prefs DATA_ROOT KEY";
 if (args.Length != 3)
 {
     Console.Error.WriteLine(Usage);
@@ -31,6 +32,8 @@ switch (args[0])
         return Append(args[1], events);
     case "attack" when args[1] is "archive" or "archive-memory" or "texture" or "http":
         return Attack(args[1], args[2]);
+    case "prefs":
+        return ReadAndWrite(args[1], args[2]);
     default:
         Console.Error.WriteLine(Usage);
         return 2;
@@ -139,4 +142,22 @@ static string Fetch(HeadlessHost host, string url)
     var started = System.Diagnostics.Stopwatch.StartNew();
     while (outcome is null && started.Elapsed < TimeSpan.FromMinutes(2)) host.Step();
     return outcome ?? "no answer within two minutes";
+}
+
+static int ReadAndWrite(string dataRoot, string key)
+{
+    AppPaths.Configure(dataRoot);
+    var value = Preferences.GetInt(key, -1);
+    Console.Out.WriteLine("read " + value.ToString(CultureInfo.InvariantCulture));
+    try
+    {
+        Preferences.SetInt(key, value + 1);
+        Console.Out.WriteLine("written");
+    }
+    catch (IOException e)
+    {
+        Console.Out.WriteLine("not written: " + e.Message);
+    }
+    Preferences.Close();
+    return 0;
 }

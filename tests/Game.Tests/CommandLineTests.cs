@@ -41,6 +41,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir|{file}|--headless|--frames|1", "--data-dir", "is a file")]
     [InlineData("--data-dir|{file}/below|--headless|--frames|1", "--data-dir", "cannot write")]
     [InlineData("--data-dir|/proc/self/tarn-data|--headless|--frames|1", "--data-dir", "cannot write")]
+    [InlineData("--screenshot||--frames|1", "--screenshot", "empty")]
+    [InlineData("--data-dir|--headless|--headless|--frames|1", "--data-dir", "not the option '--headless'")]
+    [InlineData("--data-dir|-h|--headless|--frames|1", "--data-dir", "not the option '-h'")]
+    [InlineData("--frames|--headless", "--frames", "not the option '--headless'")]
+    [InlineData("--screenshot|--autoplay|--frames|1", "--screenshot", "not the option '--autoplay'")]
+    [InlineData("--log-level|--headless", "--log-level", "not the option '--headless'")]
+    [InlineData("--window|--autoplay|--headless", "--window", "not the option '--autoplay'")]
     public void Bad_values_are_refused_with_one_line_naming_the_option_and_a_usage_exit_code(string args, string option, string problem)
     {
         var file = Path.Combine(_dir, "not-a-folder");
@@ -54,6 +61,79 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(option, line);
         Assert.Contains(problem, line);
         Assert.Null(SceneObject.Find("Race_01"));
+    }
+
+    [SkippableTheory]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [InlineData("a folder")]
+    [InlineData("a read-only file")]
+    public void A_data_folder_whose_log_cannot_be_written_is_refused_with_one_line(string log)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        var file = Path.Combine(data, "log.txt");
+        if (log == "a folder")
+        {
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            File.WriteAllText(file, "");
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        var (code, output) = ChildProcess.RunBoundByFilePermissions(typeof(Program).Assembly.Location, TimeSpan.FromMinutes(1), "--headless", "--frames", "2", "--data-dir", data);
+
+        Assert.True(code == Program.UsageError, $"exit code {code}: {output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--data-dir", line);
+        Assert.Contains(file, line);
+    }
+
+    [Theory]
+    [InlineData("a folder in place of prefs.db", "is a folder")]
+    [InlineData("a path too long for the preferences store", "bytes long")]
+    public void A_data_folder_that_cannot_hold_the_preferences_store_is_refused_with_one_line(string problem, string said)
+    {
+        var data = Path.Combine(_dir, "data");
+        if (problem.StartsWith("a folder", StringComparison.Ordinal)) Directory.CreateDirectory(Path.Combine(data, "prefs.db"));
+        else data = Path.Combine(data, new string('d', 200), new string('d', 200), new string('d', 200));
+
+        var code = Program.Main(["--headless", "--frames", "2", "--data-dir", data]);
+
+        Assert.Equal(Program.UsageError, code);
+        var line = Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--data-dir", line);
+        Assert.Contains("prefs.db", line);
+        Assert.Contains(said, line);
+    }
+
+    [SkippableTheory]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [InlineData("read-only", "will not be saved")]
+    [InlineData("empty", "damaged")]
+    public void A_read_only_or_empty_preferences_store_costs_one_line_and_the_game_plays_on(string store, string said)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        var file = Path.Combine(data, "prefs.db");
+        if (store == "empty")
+        {
+            File.WriteAllBytes(file, []);
+        }
+        else
+        {
+            AppPaths.Configure(data);
+            Preferences.SetInt(Game.Extras.SoundMute.PreferenceKey, 1);
+            Preferences.Close();
+            File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        var (code, output) = ChildProcess.RunBoundByFilePermissions(typeof(Program).Assembly.Location, TimeSpan.FromMinutes(1), "--headless", "--frames", "120", "--data-dir", data);
+
+        Assert.True(code == 0, output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("prefs.db", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(said, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -49,6 +49,29 @@ public sealed class RememberedWindowSizeTests(ITestOutputHelper output) : IDispo
         Assert.Equal("540x960", Remembered());
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_read_only_store_is_read_and_says_once_that_the_window_size_will_not_be_saved()
+    {
+        var x = XServer.Require();
+        // Not a size: the window opens at the default, and its size would be remembered at the close.
+        Remember("wide");
+        File.SetUnixFileMode(Path.Combine(Data, Preferences.FileName), UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var png = Path.Combine(_dir, "shot.png");
+
+        var (code, text) = ChildProcess.RunBoundByFilePermissions(typeof(Program).Assembly.Location, x.display, TimeSpan.FromMinutes(2),
+            "--frames", "3", "--screenshot", png, "--data-dir", Data);
+        output.WriteLine(text);
+
+        Assert.True(code == 0, text);
+        Assert.Contains("'wide' is not WIDTHxHEIGHT", text);
+        var store = Assert.Single(text.Split('\n'), l => l.Contains(Preferences.FileName, StringComparison.Ordinal));
+        Assert.Contains("will not be saved", store);
+        Assert.DoesNotContain("could not be remembered", text);
+        Assert.DoesNotContain("[error]", text);
+        Assert.Equal("wide", Remembered());
+    }
+
     [Theory]
     [InlineData("540x960", 540, 960)]
     [InlineData("90X160", 90, 160)]

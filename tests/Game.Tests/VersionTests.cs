@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Game.Tests;
 
-/// <summary>The game names the version set once in Directory.Build.props: on --version, and first in every launch's log.</summary>
+/// <summary>The game names the version set once in Directory.Build.props: on --version, and first in every launch's log file.</summary>
 public sealed class VersionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tarn-version-").FullName;
@@ -25,16 +25,17 @@ public sealed class VersionTests : IDisposable
 
     [Theory]
     [InlineData("info")]
+    [InlineData("warning")]
     [InlineData("error")]
-    public void A_launch_opens_its_log_on_the_console_and_in_the_file_with_the_version_whatever_the_least_severity(string level)
+    public void A_launch_opens_its_log_file_with_the_version_whatever_the_least_severity_and_the_console_only_at_info(string level)
     {
         var data = Path.Combine(_dir, "data");
 
         var (code, output) = ChildProcess.Run(GameDll, "", TimeSpan.FromMinutes(1), "--headless", "--frames", "2", "--data-dir", data, "--log-level", level);
 
         Assert.Equal(0, code);
-        Assert.Equal($"[info] Tarn Fighter {Repository.Version}", output.Split('\n')[0].TrimEnd());
         Assert.Matches($@"^\d{{4}}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{{3}} I Tarn Fighter {Regex.Escape(Repository.Version)}$", File.ReadLines(Path.Combine(data, "log.txt")).First());
-        if (level == "error") Assert.DoesNotContain("[info]", string.Join('\n', output.Split('\n').Skip(1)));
+        if (level == "info") Assert.Equal($"[info] Tarn Fighter {Repository.Version}", output.Split('\n')[0].TrimEnd());
+        else Assert.DoesNotContain("[info]", output);
     }
 }

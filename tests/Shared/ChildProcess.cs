@@ -24,6 +24,34 @@ internal static class ChildProcess
         return Collect(start, Path.GetFileName(dll), timeout);
     }
 
+    /// <summary>
+    /// Runs <paramref name="dll"/> bound by file permissions as a user is: as root, through setpriv without the capabilities that
+    /// override them. The calling test reports itself skipped when that cannot be done.
+    /// </summary>
+    public static (int Code, string Output) RunBoundByFilePermissions(string dll, TimeSpan timeout, params string[] args) =>
+        RunBoundByFilePermissions(dll, "", timeout, args);
+
+    /// <summary>As <see cref="RunBoundByFilePermissions(string, TimeSpan, string[])"/>, on the X display <paramref name="display"/>.</summary>
+    public static (int Code, string Output) RunBoundByFilePermissions(string dll, string display, TimeSpan timeout, params string[] args)
+    {
+        if (!Environment.IsPrivilegedProcess) return Run(dll, display, timeout, args);
+        var setpriv = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, "setpriv"))
+            .FirstOrDefault(File.Exists);
+        Skip.If(setpriv is null, "running as root without setpriv: file permissions cannot be made to bind the child");
+        var start = new ProcessStartInfo(setpriv!)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "--bounding-set=-dac_override,-dac_read_search", "--", Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", dll })
+            start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display;
+        return Collect(start, Path.GetFileName(dll), timeout);
+    }
+
     /// <summary>Runs an executable of its own (a published game, the SDK) from <paramref name="workingDirectory"/>.</summary>
     public static (int Code, string Output) RunExecutable(string program, string workingDirectory, TimeSpan timeout, params string[] args) =>
         RunExecutable(program, workingDirectory, new Dictionary<string, string>(), timeout, args);

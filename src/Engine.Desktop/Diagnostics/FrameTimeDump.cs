@@ -7,13 +7,15 @@ namespace Engine.Desktop;
 internal sealed class FrameTimeDump
 {
     private const int Passes = 4;
-    private const int MaxFrames = 100_000;
+    /// <summary>Frames kept; later ones are not.</summary>
+    internal const int MaxFrames = 100_000;
 
     private readonly string? _path;
     private readonly float[] _times;
     private long _mark;
     private int _pass;
     private int _frames;
+    private bool _full;
 
     /// <summary>A dump written to <paramref name="path"/>; null or empty keeps it off.</summary>
     public FrameTimeDump(string? path)
@@ -31,6 +33,11 @@ internal sealed class FrameTimeDump
     public void BeginFrame()
     {
         if (!enabled) return;
+        if (_frames == MaxFrames && !_full)
+        {
+            _full = true;
+            EngineLog.Warning($"The frame-time dump {Path.GetFullPath(_path!)} stops keeping frames: it holds the first {MaxFrames}, and later frames are not written.");
+        }
         _pass = 0;
         _mark = Stopwatch.GetTimestamp();
     }

@@ -30,11 +30,12 @@ internal static class RememberedFontFiles
         }
     }
 
+    // A read-only store has said once that nothing is saved.
     private static void Write(string key, string file)
     {
         try
         {
-            Preferences.SetString(key, file);
+            if (!Preferences.readOnly) Preferences.SetString(key, file);
         }
         catch (IOException e)
         {

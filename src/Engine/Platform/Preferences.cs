@@ -4,13 +4,21 @@ using Microsoft.Data.Sqlite;
 namespace Engine;
 
 /// <summary>A persistent store of integers, floats and texts under text keys, kept in "prefs.db" (SQLite, WAL) in the data root. Safe to use from several threads.</summary>
-/// <remarks>A key or text is stored as SQLite text, except one holding a lone surrogate, which UTF-8 cannot hold: that is stored
-/// as a blob of its UTF-16 code units (<see cref="Utf16Units"/>). A blob never equals a text, so such keys stay apart from every
-/// other key, including the U+FFFD keys earlier stores made of them.</remarks>
-/// <remarks>Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file is reported, moved aside and replaced; a busy, locked or read-only one is reported to the caller as an <see cref="IOException"/> and left as it is.</remarks>
+/// <remarks>
+/// A key or text is stored as SQLite text, except one holding a lone surrogate, which UTF-8 cannot hold: that is stored as a
+/// blob of its UTF-16 code units (<see cref="Utf16Units"/>). A blob never equals a text, so such keys stay apart from every other
+/// key, including the U+FFFD keys earlier stores made of them.
+/// Every write is committed at once; <see cref="Save"/> checkpoints the journal. A damaged file (an empty one included) is
+/// reported, moved aside and replaced; a busy or locked one is reported to the caller as an <see cref="IOException"/> and left
+/// as it is. A file that cannot be written is opened for reading only, with one warning that settings will not be saved; its
+/// writes are reported to the caller as an <see cref="IOException"/>.
+/// </remarks>
 public static class Preferences
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>The longest store path, in UTF-8 bytes, that SQLite opens: its 512-byte path limit, less the journal's suffix.</summary>
+    public const int MaxPathLength = 504;
 
     private const int KindInt = 0;
     private const int KindFloat = 1;
@@ -21,6 +29,7 @@ public static class Preferences
     private static SqliteConnection? _connection;
     private static SqliteTransaction? _batch;
     private static string? _openPath;
+    private static bool _readOnly;
     private static TimeSpan _busyTimeout = DefaultBusyTimeout;
 
     static Preferences() => World.ResetHooks += () =>
@@ -37,6 +46,30 @@ public static class Preferences
     {
         get => _busyTimeout;
         set => _busyTimeout = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The busy time-out must be positive.");
+    }
+
+    /// <summary>True when the store was opened for reading only, as its file cannot be written: writes fail.</summary>
+    public static bool readOnly
+    {
+        get
+        {
+            lock (Gate)
+            {
+                Connection();
+                return _readOnly;
+            }
+        }
+    }
+
+    /// <summary>Why a store in <paramref name="folder"/> could not be opened, in one line; null when nothing stands in its way.</summary>
+    public static string? ProblemIn(string folder)
+    {
+        var file = Path.Combine(Path.GetFullPath(folder), FileName);
+        var length = System.Text.Encoding.UTF8.GetByteCount(file);
+        if (length > MaxPathLength)
+            return $"the preferences store's path '{file}' is {length} bytes long, more than the {MaxPathLength} it can be opened at";
+        if (Directory.Exists(file)) return $"'{file}' is a folder, not the preferences store";
+        return null;
     }
 
     public static void SetInt(string key, int value) => Write(key, KindInt, value.ToString(CultureInfo.InvariantCulture));
@@ -137,6 +170,7 @@ public static class Preferences
             _connection.Dispose();
             _connection = null;
             _openPath = null;
+            _readOnly = false;
             SqliteConnection.ClearAllPools();
         }
     }
@@ -202,17 +236,12 @@ public static class Preferences
         Close();
         try
         {
-            _connection = Open(file);
+            // SQLite would take an empty file for a new store; no store the game wrote is empty.
+            _connection = File.Exists(file) && new FileInfo(file).Length == 0 ? Replaced(file, "the file is empty") : Open(file);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
-            var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            SqliteConnection.ClearAllPools();
-            File.Move(file, aside);
-            foreach (var extra in new[] { "-wal", "-shm" })
-                if (File.Exists(file + extra)) File.Move(file + extra, aside + extra);
-            EngineLog.Error($"The preferences store {file} is damaged ({e.Message}); it was moved to {aside} and a new store was created.");
-            _connection = Open(file);
+            _connection = Replaced(file, e.Message);
         }
         catch (SqliteException e)
         {
@@ -222,8 +251,40 @@ public static class Preferences
         return _connection;
     }
 
+    /// <summary>Reports the damaged store, moves it aside with its journal and opens a new one in its place.</summary>
+    private static SqliteConnection Replaced(string file, string damage)
+    {
+        var aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        SqliteConnection.ClearAllPools();
+        File.Move(file, aside);
+        foreach (var extra in new[] { "-wal", "-shm" })
+            if (File.Exists(file + extra)) File.Move(file + extra, aside + extra);
+        EngineLog.Error($"The preferences store {file} is damaged ({damage}); it was moved to {aside} and a new store was created.");
+        return Open(file);
+    }
+
     /// <summary>Only real corruption moves a store aside; busy, locked, read-only and unopenable stores are left for the caller to hear about.</summary>
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */;
+
+    private static bool Writable(string file)
+    {
+        try
+        {
+            using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete))
+            {
+            }
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            // Busy or otherwise unopenable: SQLite reports what it finds.
+            return true;
+        }
+    }
 
     private static IOException Reported(SqliteException e)
     {
@@ -241,9 +302,12 @@ public static class Preferences
     private static SqliteConnection Open(string file)
     {
         var wait = _busyTimeout;
+        // Setting up a store writes (its journal mode, its table), so a file that cannot be written is only read.
+        var readOnly = File.Exists(file) && !Writable(file);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = file,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)),
         }.ToString());
@@ -258,7 +322,9 @@ public static class Preferences
                 busy.ExecuteNonQuery();
             }
             using var cmd = connection.CreateCommand();
-            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL); PRAGMA quick_check;";
+            cmd.CommandText = readOnly
+                ? "PRAGMA quick_check;"
+                : "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL); PRAGMA quick_check;";
             using var reader = cmd.ExecuteReader();
             do
             {
@@ -269,6 +335,8 @@ public static class Preferences
                 }
             }
             while (reader.NextResult());
+            _readOnly = readOnly;
+            if (readOnly) EngineLog.Warning($"The preferences store {file} is read-only: settings are read from it but will not be saved.");
             return connection;
         }
         catch

@@ -14,16 +14,36 @@ public sealed class SoundMute : Component
     protected override void Start()
     {
         _toast = GetComponent<MuteToast>() ?? sceneObject.AddComponent<MuteToast>();
-        Apply(Preferences.GetInt(PreferenceKey) != 0);
+        try
+        {
+            Apply(Preferences.GetInt(PreferenceKey) != 0);
+        }
+        catch (IOException e)
+        {
+            EngineLog.Warning($"The sound setting is unavailable: {e.Message}");
+        }
     }
 
     protected override void Update()
     {
         if (!KeyInput.WasPressed(Key.M)) return;
         Apply(!muted);
-        Preferences.SetInt(PreferenceKey, muted ? 1 : 0);
+        Keep();
         EngineLog.Info(muted ? "Sound muted (M to unmute)." : "Sound on.");
         _toast?.Show(muted);
+    }
+
+    // A read-only store has said once that settings are not saved; a busy one costs the next launch this choice.
+    private void Keep()
+    {
+        try
+        {
+            if (!Preferences.readOnly) Preferences.SetInt(PreferenceKey, muted ? 1 : 0);
+        }
+        catch (IOException e)
+        {
+            EngineLog.Warning($"The sound setting could not be kept: {e.Message}");
+        }
     }
 
     private void Apply(bool value)

@@ -21,16 +21,24 @@ public sealed class ResourceAb
     public static ResourceAb? Parse(string? str)
     {
         if (string.IsNullOrEmpty(str)) return null;
+        var entry = FromLine(str);
+        if (entry is null) Log.Error(ParseError(str));
+        return entry;
+    }
+
+    /// <summary>The entry a "shortPath name md5 crc32 size" line gives; none for a bad line, which the caller reports (<see cref="ParseError"/>).</summary>
+    public static ResourceAb? FromLine(string str)
+    {
         var fields = str.Split(sp, StringSplitOptions.RemoveEmptyEntries);
         if (fields.Length < 5
             || !uint.TryParse(fields[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var crc)
             || !long.TryParse(fields[4], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var length))
-        {
-            Log.Error("can't parse ResourcesAb:" + str);
             return null;
-        }
         return new ResourceAb { shortPath = fields[0], name = fields[1], md5 = fields[2], crc32 = crc, size = length };
     }
+
+    /// <summary>The error a bad line is reported with.</summary>
+    public static string ParseError(string line) => "can't parse ResourcesAb:" + line;
 
     /// <summary>The line form; shares one builder, so it is not re-entrant.</summary>
     public override string ToString()

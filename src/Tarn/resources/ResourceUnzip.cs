@@ -96,11 +96,14 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
         var dict = new OrderedDictionary<string, ResourceAb>(StringComparer.Ordinal);
         if (localAssets is not null)
         {
+            var bad = new RepeatedErrors("bad lines of the local file list");
             foreach (var line in localAssets)
             {
-                var local = ResourceAb.Parse(line);
-                if (local is not null) dict[local.shortPath] = local;
+                if (string.IsNullOrEmpty(line)) continue;
+                if (ResourceAb.FromLine(line) is { } local) dict[local.shortPath] = local;
+                else bad.Report(ResourceAb.ParseError(line));
             }
+            bad.Finish();
         }
         var current = new List<ResourceAb>();
         if (read.succeeded)
@@ -155,12 +158,13 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
     {
         if (text.Length == 0) return;
         using var reader = new StringReader(text);
+        var bad = new RepeatedErrors("bad lines of the shipped file list");
         while (reader.ReadLine() is { Length: > 0 } line)
         {
-            var shipped = ResourceAb.Parse(line);
+            var shipped = ResourceAb.FromLine(line);
             if (shipped is null)
             {
-                Log.Error("can't parse the:" + line);
+                bad.Report(ResourceAb.ParseError(line));
                 continue;
             }
             shipped.needCopy = true;
@@ -172,6 +176,7 @@ public sealed class ResourceUnzip : SingletonMono<ResourceUnzip>
             }
             dict[shipped.shortPath] = shipped;
         }
+        bad.Finish();
     }
 
     private static bool SameContent(ResourceAb a, ResourceAb b) =>

@@ -187,6 +187,98 @@ public class PreferencesTests : TempDataRoot
         Assert.True(Preferences.HasKey("x\uFFFD"));
     }
 
+    [SkippableTheory]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    [InlineData("wal")]
+    [InlineData("delete")]
+    public void A_read_only_store_is_read_and_says_once_that_settings_will_not_be_saved(string journal)
+    {
+        Preferences.SetInt("coins", 41);
+        Preferences.Close();
+        var file = Path.Combine(Root, "prefs.db");
+        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString()))
+        {
+            other.Open();
+            using var cmd = other.CreateCommand();
+            cmd.CommandText = $"PRAGMA journal_mode={journal}";
+            cmd.ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var before = File.ReadAllBytes(file);
+
+        var (code, output) = ChildProcess.RunBoundByFilePermissions(Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll"), TimeSpan.FromMinutes(1), "prefs", Root, "coins");
+
+        Assert.True(code == 0, output);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains("read 41", lines);
+        Assert.Contains(lines, l => l.StartsWith("not written: ", StringComparison.Ordinal) && l.Contains("read-only"));
+        Assert.Single(lines, l => l.Contains("will not be saved"));
+        Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void An_empty_store_file_is_reported_as_damaged_moved_aside_and_replaced()
+    {
+        Directory.CreateDirectory(Root);
+        File.WriteAllBytes(Path.Combine(Root, "prefs.db"), []);
+
+        Preferences.SetInt("fresh", 1);
+
+        Assert.Equal(1, Preferences.GetInt("fresh"));
+        var error = Assert.Single(Log.Errors);
+        Assert.Contains("damaged", error.Message);
+        Assert.Contains("empty", error.Message);
+        var aside = Assert.Single(Directory.GetFiles(Root, "prefs.db.damaged-*"));
+        Assert.Equal(0, new FileInfo(aside).Length);
+    }
+
+    [Theory]
+    [InlineData("a folder in its place", "is a folder")]
+    [InlineData("a path too long", "bytes long")]
+    public void A_folder_that_cannot_hold_the_store_is_named_in_one_line_and_usable_folders_pass(string problem, string said)
+    {
+        var folder = problem == "a path too long" ? Path.Combine(Root, new string('d', 250), new string('d', 250)) : Root;
+        if (problem == "a folder in its place") Directory.CreateDirectory(Path.Combine(Root, "prefs.db"));
+
+        var reason = Preferences.ProblemIn(folder);
+
+        Assert.NotNull(reason);
+        Assert.Contains(said, reason);
+        Assert.DoesNotContain('\n', reason);
+        Assert.Null(Preferences.ProblemIn(Path.Combine(Path.GetTempPath(), "fine")));
+        var longest = LongestFolder(Root);
+        Assert.Null(Preferences.ProblemIn(longest));
+        Assert.NotNull(Preferences.ProblemIn(longest + "d"));
+    }
+
+    [Fact]
+    public void The_longest_store_path_allowed_opens()
+    {
+        var longest = Directory.CreateDirectory(LongestFolder(Root)).FullName;
+        AppPaths.Configure(longest);
+
+        Preferences.SetInt("k", 2);
+
+        Assert.Equal(2, Preferences.GetInt("k"));
+        AppPaths.Configure(Root);
+    }
+
+    /// <summary>A folder below <paramref name="parent"/> whose store path is as long as allowed, in names of at most 200 characters.</summary>
+    private static string LongestFolder(string parent)
+    {
+        var target = Preferences.MaxPathLength - 1 - Preferences.FileName.Length;
+        var folder = parent;
+        while (folder.Length < target)
+        {
+            // Room for a name after the separator; a long stretch leaves at least two, so the last name is not empty.
+            var room = target - folder.Length - 1;
+            folder = Path.Combine(folder, new string('d', room > 200 ? Math.Min(200, room - 2) : room));
+        }
+        return folder;
+    }
+
     private static bool IsRoot() => File.Exists("/proc/self/status") && File.ReadLines("/proc/self/status").Any(l => l.StartsWith("Uid:", StringComparison.Ordinal) && l.Split('\t', StringSplitOptions.RemoveEmptyEntries)[1] == "0");
 
     /// <summary>Another connection, as another process would, holding the store's lock until disposed.</summary>

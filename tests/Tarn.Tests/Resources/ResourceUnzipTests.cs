@@ -112,9 +112,28 @@ public sealed class ResourceUnzipTests : ResourceRoots
 
         Assert.Equal(
             ["can't parse ResourcesAb:local broken line",
-             "can't parse ResourcesAb:shipped broken", "can't parse the:shipped broken",
-             "can't parse ResourcesAb:x.ab x md5 -1 3", "can't parse the:x.ab x md5 -1 3"],
+             "can't parse ResourcesAb:shipped broken",
+             "can't parse ResourcesAb:x.ab x md5 -1 3"],
             Errors);
+        Assert.Single(progress);
+        Assert.Equal([good], LocalList());
+    }
+
+    [Fact]
+    public void A_flood_of_bad_lines_shows_the_first_hundred_of_each_list_and_counts_the_rest_in_one_line()
+    {
+        var good = Ship("good.ab", "fine");
+        WriteLocalList([.. Enumerable.Range(0, 120).Select(i => "local bad " + i)]);
+        WriteShippedList([.. Enumerable.Range(0, 250).Select(i => "shipped bad " + i), good]);
+
+        var progress = RunCopy();
+
+        var errors = Errors;
+        Assert.Equal(202, errors.Length);
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => "can't parse ResourcesAb:local bad " + i), errors[..100]);
+        Assert.Matches(@"\b20 more\b.*local file list", errors[100]);
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => "can't parse ResourcesAb:shipped bad " + i), errors[101..201]);
+        Assert.Matches(@"\b150 more\b.*shipped file list", errors[201]);
         Assert.Single(progress);
         Assert.Equal([good], LocalList());
     }

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Writes log entries to the console: colour tags become ANSI colours on a terminal and are stripped otherwise.</summary>
+/// <summary>Writes log entries to the console, one line each (<see cref="LogLine"/>): colour tags become ANSI colours on a terminal and are stripped otherwise.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly bool _ansi;
@@ -20,7 +20,8 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogSeverity severity, string message)
     {
-        var body = _ansi ? RichText.ToAnsi(message) : RichText.StripColorTags(message);
+        var line = LogLine.Of(message);
+        var body = _ansi ? RichText.ToAnsi(line) : RichText.StripColorTags(line);
         switch (severity)
         {
             case LogSeverity.Error:
