@@ -62,7 +62,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Null(SceneObject.Find("Race_01"));
         var (fills, copied) = RunToStartScreen(start);
 
-        Assert.Equal(4, copied);
+        Assert.Equal(CopiedFiles.Length, copied);
         Assert.Equal(0f, fills[0]);
         Assert.Contains(fills, f => f is > 0f and < 1f);
         Assert.Equal(1f, fills[^1]);
@@ -70,7 +70,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Null(SceneObject.Find("Loading"));
         Assert.NotNull(SceneObject.Find("Race_01"));
         var shipped = Path.Combine(AppPaths.shippedAssetsRoot, "Android", "Android");
-        foreach (var file in new[] { "audio.ab", "Config/Level.bytes", "pathlist.txt", "Android" })
+        foreach (var file in CopiedFiles)
             Assert.Equal(File.ReadAllBytes(Path.Combine(shipped, file)), File.ReadAllBytes(DataFile(file)));
         var music = Tarn.Audio.Instance.BgChannel!;
         Assert.True(music is { isPlaying: true, loop: true });
@@ -103,12 +103,16 @@ public sealed class LaunchTests : IDisposable
         Assert.True(Packer.PackerCli.Run(["pack", description, "--out", shippedRoot], output, errors) == 0, "the pack failed:\n" + errors);
     }
 
-    private static readonly string[] CopiedFiles = ["audio.ab", "Android", "pathlist.txt", "Config/Level.bytes"];
+    /// <summary>Every file the build shipped, as the shipped file list names them.</summary>
+    private static string[] CopiedFiles => File.ReadAllLines(Path.Combine(AppPaths.shippedAssetsRoot, "Android", "filelist.txt")).Select(l => l.Split(' ')[0]).ToArray();
+
+    /// <summary>The files damaged one at a time: the sounds, a level's and the screens' archives, the manifest, the path list and the level table.</summary>
+    private static readonly string[] DamagedFiles = ["audio.ab", "level1.ab", "panels.ab", "Android", "pathlist.txt", "Config/Level.bytes"];
 
     public static TheoryData<string, string> Damages()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var file in CopiedFiles)
+        foreach (var file in DamagedFiles)
             foreach (var damage in new[] { "deleted", "emptied", "halved", "random bytes", "a folder" })
                 cases.Add(file, damage);
         cases.Add("Android/", "deleted");
@@ -211,7 +215,7 @@ public sealed class LaunchTests : IDisposable
 
         var (_, copied) = RunToStartScreen(start);
 
-        Assert.Equal(4, copied);
+        Assert.Equal(CopiedFiles.Length, copied);
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 

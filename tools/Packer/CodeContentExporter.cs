@@ -9,7 +9,7 @@ public static class CodeContentExporter
     public const string TemplatesArchive = "templates";
     public const string ScenesArchive = "scenes";
     public const string AudioArchive = "audio";
-    public const string ScenePathPrefix = "Scenes/";
+    public const string ScenePathPrefix = SceneKit.ScenePath;
 
     /// <summary>Writes the documents under <paramref name="contentRoot"/> and answers the description of them, in ordinal order of paths and names.</summary>
     public static PackDescription Export(string contentRoot, Action<string> progress)

@@ -7,8 +7,8 @@ public sealed class ExportSession : IDisposable
 {
     private readonly MemoryLogSink _log = new();
     private readonly string _dataRoot = Directory.CreateTempSubdirectory("tarn-packer-export-").FullName;
-    private readonly string _previousDataRoot = AppPaths.dataRoot;
-    private readonly string _previousShippedRoot = AppPaths.shippedAssetsRoot;
+    // Not the roots themselves: reading an unset data root asks for the application's name, which a packer run has none of.
+    private readonly (string? dataRoot, string? shippedAssetsRoot) _previous = AppPaths.configured;
 
     public ExportSession()
     {
@@ -25,7 +25,7 @@ public sealed class ExportSession : IDisposable
     {
         World.Reset();
         EngineLog.SetSinks(new ConsoleLogSink());
-        AppPaths.Configure(_previousDataRoot, _previousShippedRoot);
+        AppPaths.Configure(_previous.dataRoot, _previous.shippedAssetsRoot);
         Directory.Delete(_dataRoot, recursive: true);
     }
 }

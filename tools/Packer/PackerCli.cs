@@ -84,7 +84,10 @@ public static class PackerCli
 
     private static int Generate(string assembly, string method, string content, TextWriter output, TextWriter error) => Guarded(error, () =>
     {
+        // The writer may build scenes and templates to write them as documents: it runs in a fresh world, and what the engine logged fails it.
+        using var session = new ExportSession();
         ContentGenerator.Run(assembly, method, Path.GetFullPath(content));
+        if (session.errors.Count > 0) throw new PackInputException(session.errors.Select(e => "the engine logged: " + e).ToArray());
         output.WriteLine($"generated content in {Path.GetFullPath(content)}");
     });
 

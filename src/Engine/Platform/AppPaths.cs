@@ -29,6 +29,9 @@ public static class AppPaths
     /// <summary>The read-only folder of assets shipped with the application, next to the executable.</summary>
     public static string shippedAssetsRoot => _shippedRoot ??= Path.Combine(AppContext.BaseDirectory, "ShippedAssets");
 
+    /// <summary>The folders as <see cref="Configure"/> was given them, or as a first read fixed them; null for one still at its unread default.</summary>
+    public static (string? dataRoot, string? shippedAssetsRoot) configured => (_dataRoot, _shippedRoot);
+
     /// <summary>Overrides the folders; null keeps the default.</summary>
     public static void Configure(string? dataRoot, string? shippedAssetsRoot = null)
     {

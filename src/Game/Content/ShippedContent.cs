@@ -2,12 +2,14 @@ using System.Text;
 using Engine;
 using Game.Content.Audio;
 using Game.Content.Levels;
+using Game.Content.Panels;
 
 namespace Game.Content;
 
 /// <summary>
-/// Writes the content the game ships outside its code into a content folder, for the packer: the synthesized sounds as WAV files,
-/// the level table as a config table, and the pack description. The build runs it through <c>Packer generate</c>.
+/// Writes the content the game ships into a content folder, for the packer: the level scenes and the screens' templates as object
+/// documents, the synthesized sounds as WAV files, the level table as a config table, and the pack description. The build runs it
+/// through <c>Packer generate</c>, in a fresh world of its own.
 /// </summary>
 public static class ShippedContent
 {
@@ -15,6 +17,21 @@ public static class ShippedContent
 
     /// <summary>The archive that holds the sounds.</summary>
     public const string AudioArchive = "audio";
+
+    /// <summary>The archive that holds the screens' templates.</summary>
+    public const string PanelsArchive = "panels";
+
+    /// <summary>The archive that holds level <paramref name="level"/>'s scenes; it depends on the sounds' archive, whose clips its fighter names.</summary>
+    public static string LevelArchive(int level) => "level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Each archive of documents and what it holds: the screens' templates, then each level's scenes (level 1 also as the first scene).</summary>
+    public static IReadOnlyList<(string Archive, ShippedDocument[] Documents)> DocumentArchives()
+    {
+        var archives = new List<(string, ShippedDocument[])> { (PanelsArchive, PanelTemplates.Paths.Select(ShippedDocument.Template).ToArray()) };
+        archives.Add((LevelArchive(1), [ShippedDocument.Scene(LevelSceneBuilder.FirstScene), ShippedDocument.Scene(SceneControl.SceneName(1))]));
+        for (var n = 2; n <= LevelTable.Count; n++) archives.Add((LevelArchive(n), [ShippedDocument.Scene(SceneControl.SceneName(n))]));
+        return archives;
+    }
 
     private const string TableFile = Tarn.TableFile.Folder + LevelTableText.TableName + ".txt";
 
@@ -35,22 +52,41 @@ public static class ShippedContent
 
     public static void Write(string folder)
     {
+        // The code that builds the content; the documents name the clips it registers by their paths.
+        GameContent.Register();
+        var archives = new List<string>();
+        foreach (var (archive, documents) in DocumentArchives())
+        {
+            var entries = new List<string>();
+            foreach (var document in documents)
+            {
+                Put(folder, document.file, document.Write());
+                entries.Add(Entry(document.file, document.path));
+            }
+            archives.Add(Archive(archive, entries));
+        }
         var objects = new List<string>();
         foreach (var (path, make) in Sounds)
         {
             var file = path + ".wav";
             Put(folder, file, WavEncoder.Encode(make(), WavSampleFormat.Pcm16));
-            objects.Add($$"""{ "file": "{{file}}", "path": "{{path}}" }""");
+            objects.Add(Entry(file, path));
         }
+        archives.Add(Archive(AudioArchive, objects));
         Put(folder, TableFile, Utf8.GetBytes(LevelTableText.Write(LevelTable.Levels)));
         var description = $$"""
-            { "archives": [ { "name": "{{AudioArchive}}", "objects": [
-                {{string.Join(",\n        ", objects)}} ] } ],
+            { "archives": [
+                {{string.Join(",\n    ", archives)}} ],
               "files": [ { "file": "{{TableFile}}", "shipAs": "{{LevelConfig.FileName}}" } ] }
 
             """;
         Put(folder, DescriptionFile, Utf8.GetBytes(description));
     }
+
+    private static string Entry(string file, string path) => $$"""{ "file": "{{file}}", "path": "{{path}}" }""";
+
+    private static string Archive(string name, IEnumerable<string> entries) =>
+        $$"""{ "name": "{{name}}", "objects": [""" + "\n        " + string.Join(",\n        ", entries) + " ] }";
 
     // Unchanged files are left alone, so their times stay and the packer's incremental check sees no change.
     private static void Put(string folder, string file, byte[] data)
