@@ -18,7 +18,7 @@ public static class PackerCli
         pack.SetAction(parse => Pack(parse.GetValue(description)!, parse.GetValue(content), parse.GetValue(outDir)!, output, error));
 
         var assembly = new Option<string>("--assembly") { Description = "The assembly whose code registers templates and scenes: a .dll path, or a name the packer loads (Game).", HelpName = "DLL|NAME", Required = true };
-        var register = new Option<string>("--register") { Description = "Its public static parameterless registration method, as Namespace.Type.Method (Game.Content.GameContent.Register).", HelpName = "METHOD", Required = true };
+        var register = new Option<string>("--register") { Description = "Its public static parameterless registration method, as Namespace.Type.Method (Game.Content.Source.GameContent.Register).", HelpName = "METHOD", Required = true };
         var into = new Option<string>("--content") { Description = "The content folder to write templates/*.json, scenes/*.json and the pack description into.", HelpName = "DIR", Required = true };
         var descriptionOut = new Option<string>("--description") { Description = "Where to write the pack description (default: DIR/pack.json).", HelpName = "FILE" };
         var export = new Command("export", "Writes the templates and scenes that code registers as object documents, with a pack description for them.") { assembly, register, into, descriptionOut };

@@ -3,6 +3,7 @@ using Engine;
 using Game.Content.Audio;
 using Game.Content.Levels;
 using Game.Content.Panels;
+using Game.Content.Source;
 
 namespace Game.Content;
 
@@ -27,7 +28,7 @@ public static class ShippedContent
     /// <summary>Each archive of documents and what it holds: the screens' templates, then each level's scenes (level 1 also as the first scene).</summary>
     public static IReadOnlyList<(string Archive, ShippedDocument[] Documents)> DocumentArchives()
     {
-        var archives = new List<(string, ShippedDocument[])> { (PanelsArchive, PanelTemplates.Paths.Select(ShippedDocument.Template).ToArray()) };
+        var archives = new List<(string, ShippedDocument[])> { (PanelsArchive, ShippedPanels.Paths.Select(ShippedDocument.Template).ToArray()) };
         archives.Add((LevelArchive(1), [ShippedDocument.Scene(LevelSceneBuilder.FirstScene), ShippedDocument.Scene(SceneControl.SceneName(1))]));
         for (var n = 2; n <= LevelTable.Count; n++) archives.Add((LevelArchive(n), [ShippedDocument.Scene(SceneControl.SceneName(n))]));
         return archives;
@@ -50,10 +51,16 @@ public static class ShippedContent
         (SoundSynth.LosePath, SoundSynth.Lose),
     ];
 
+    /// <summary>Registers the code that builds the shipped content: the game's templates and scenes, the levels tuned at run time.</summary>
+    public static void RegisterSource()
+    {
+        GameContent.Register();
+        LevelSceneBuilder.Register(LevelTable.Levels, tunedAtRunTime: true);
+    }
+
     public static void Write(string folder)
     {
-        // The code that builds the content; the documents name the clips it registers by their paths.
-        GameContent.Register();
+        RegisterSource();
         var archives = new List<string>();
         foreach (var (archive, documents) in DocumentArchives())
         {

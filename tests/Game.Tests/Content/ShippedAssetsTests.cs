@@ -2,6 +2,7 @@ using Engine;
 using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Levels;
+using Game.Content.Source;
 
 namespace Game.Tests.Content;
 

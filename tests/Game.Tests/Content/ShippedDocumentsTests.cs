@@ -30,31 +30,33 @@ public sealed class ShippedDocumentsTests : IDisposable
     public void Each_shipped_document_is_in_its_archive_and_reads_back_as_the_code_built_tree_after_its_first_frame(string archive, string path)
     {
         var scene = path.StartsWith(SceneKit.ScenePath, StringComparison.Ordinal);
-        var fromCode = scene ? SceneFromCode(path[SceneKit.ScenePath.Length..]) : TemplateFromCode(path);
-
-        var log = Fresh.World(out var host, dataRoot: Path.Combine(_top, "data"));
+        var data = Path.Combine(_top, "data");
+        var log = Fresh.World(out var host, dataRoot: data);
         var ready = false;
         ResourceManager.Instance.Init(() => ready = true, null);
         Assert.True(host.RunUntil(() => ready, 300), "the resource start-up did not complete");
         Assert.True(ResourceManager.Instance.ResourcePathInfo.TryGetResourcePath(path, out var entry), path + " is not in the shipped path list");
         Assert.Equal(archive, entry.assetbunleName);
         var fromArchive = scene ? SceneThroughResources(host, path) : TemplateThroughResources(host, path);
+        Assert.Empty(log.Errors);
+
+        // On the same data folder: a level reads the copied level table as it starts.
+        var fromCode = scene ? SceneFromCode(path[SceneKit.ScenePath.Length..], data) : TemplateFromCode(path);
 
         Assert.Equal(fromCode, fromArchive);
-        Assert.Empty(log.Errors);
     }
 
     [Fact]
-    public void Each_level_archive_depends_on_the_sounds_its_fighter_plays_and_the_panels_on_nothing()
+    public void No_shipped_archive_depends_on_another_as_the_levels_ask_for_their_sounds_by_path_when_they_start()
     {
         Fresh.World(out _);
         var platform = Path.Combine(AppContext.BaseDirectory, "ShippedAssets", "Android", "Android");
         var manifestArchive = AssetArchive.Open(Path.Combine(platform, ResourcePathConfig.PlatformPath))!;
         var manifest = manifestArchive.LoadAsset<ArchiveManifest>(ArchiveManifest.ObjectName)!;
 
-        for (var n = 1; n <= Game.Content.Levels.LevelTable.Count; n++)
-            Assert.Equal([ShippedContent.AudioArchive + ".ab"], manifest.GetAllDependencies(ShippedContent.LevelArchive(n) + ".ab"));
-        Assert.Empty(manifest.GetAllDependencies(ShippedContent.PanelsArchive + ".ab"));
+        var archives = ShippedContent.DocumentArchives().Select(a => a.Archive).Append(ShippedContent.AudioArchive).ToArray();
+        Assert.Equal(7, archives.Length);
+        foreach (var archive in archives) Assert.Empty(manifest.GetAllDependencies(archive + ".ab"));
         manifestArchive.Close(withObjects: true);
     }
 
@@ -64,10 +66,11 @@ public sealed class ShippedDocumentsTests : IDisposable
         return TreeDump.Of([SceneObject.Instantiate(BuiltInResources.Load(path)!)]);
     }
 
-    /// <summary>The scene's roots after the frame that follows its additive load by its code builder.</summary>
-    private static string SceneFromCode(string name)
+    /// <summary>The scene's roots after the frame that follows its additive load by the code builder the build ran.</summary>
+    private static string SceneFromCode(string name, string dataRoot)
     {
-        var log = Fresh.World(out var host);
+        var log = Fresh.World(out var host, dataRoot: dataRoot);
+        ShippedContent.RegisterSource();
         var op = SceneCatalog.LoadSceneAsync(name, LoadSceneMode.Additive);
         Assert.True(host.RunUntil(() => op.isDone, 10), name + " did not load");
         host.Step();
@@ -85,12 +88,13 @@ public sealed class ShippedDocumentsTests : IDisposable
         return TreeDump.Of([SceneObject.Instantiate(template!)]);
     }
 
-    /// <summary>The scene's roots after the frame in which the resource manager hands it over.</summary>
+    /// <summary>The scene's roots after the frame that follows its delivery by the resource manager, which comes as it is built.</summary>
     private static string SceneThroughResources(HeadlessHost host, string path)
     {
         Scene? opened = null;
         ResourceManager.Instance.LoadScene(path, scene => opened = scene);
         Assert.True(host.RunUntil(() => opened is not null, 300), path + " did not open");
+        host.Step();
         return RootsOf(opened!);
     }
 

@@ -1,3 +1,4 @@
+using Game.Content.Source;
 namespace Tools.Tests.Packer;
 
 /// <summary>Bad input gets one clear error line per problem and a non-zero exit code (2 for usage), and nothing is written.</summary>
@@ -62,7 +63,7 @@ public sealed class PackerErrorTests : IDisposable
         { "loose file with a space", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": "Config/my levels.txt" } ] }""", [], 1, "holds a space" },
         { "loose file misspelt key", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "target": "x" } ] }""", [], 1, "files[0]: unknown property 'target'" },
         { "generator type unknown", null, ["generate", "--assembly", "Game", "--method", "Game.Nowhere.Write", "--content", "{o}"], 2, "the assembly 'Game' has no type 'Game.Nowhere'" },
-        { "generator without a folder parameter", null, ["generate", "--assembly", "Game", "--method", "Game.Content.GameContent.Register", "--content", "{o}"], 2, "has no public static method 'Register(string)'" },
+        { "generator without a folder parameter", null, ["generate", "--assembly", "Game", "--method", "Game.Content.Source.GameContent.Register", "--content", "{o}"], 2, "has no public static method 'Register(string)'" },
     };
 
     [Theory]

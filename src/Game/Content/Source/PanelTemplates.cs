@@ -1,13 +1,15 @@
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Panels;
+namespace Game.Content.Source;
 
 /// <summary>Registers the screens' templates in the built-in resources.</summary>
 public static class PanelTemplates
 {
-    /// <summary>Every screen's template path.</summary>
-    public static readonly string[] Paths = [StartPanelTemplate.Path, MainUITemplate.Path, ResultPanelTemplate.WinPath, ResultPanelTemplate.LosePath];
-
     public static void Register()
     {
         BuiltInResources.Register(StartPanelTemplate.Path, StartPanelTemplate.Build);
