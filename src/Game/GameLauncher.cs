@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
-using Game.Content;
+using Game.Content.Effects;
 using Game.Content.Loading;
 using Game.Extras;
 
@@ -116,8 +116,9 @@ public static class GameLauncher
     private static bool OpenFirstScene(LaunchOptions options)
     {
         GameExtras.Install(options.autoplay);
-        GameContent.Register();
-        // The loading scene runs the resource start-up, then opens the first level with the copied level table.
+        // The one content built in at run time: the path list cannot name the blood effects' templates.
+        BloodEffects.Register();
+        // The loading scene runs the resource start-up, then opens the first level from its archive.
         LoadingScene.Register();
         return SceneCatalog.LoadSceneNow(LoadingScene.Name);
     }

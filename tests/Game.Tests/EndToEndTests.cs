@@ -1,6 +1,7 @@
 using Engine;
 using Game.Content.Levels;
 using UI;
+using Game.Content.Source;
 
 namespace Game.Tests;
 

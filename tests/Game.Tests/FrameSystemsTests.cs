@@ -1,5 +1,6 @@
 using System.Reflection;
 using Engine;
+using Game.Content.Source;
 
 namespace Game.Tests;
 
@@ -7,7 +8,7 @@ public class FrameSystemsTests
 {
     /// <summary>The engine, its window host, the framework and the game: every layer that may add a system to the frame.</summary>
     private static readonly Assembly[] Layers =
-        [typeof(World).Assembly, typeof(Engine.Desktop.DesktopHost).Assembly, typeof(Contral).Assembly, typeof(Game.Content.GameContent).Assembly];
+        [typeof(World).Assembly, typeof(Engine.Desktop.DesktopHost).Assembly, typeof(Contral).Assembly, typeof(Game.Content.Source.GameContent).Assembly];
 
     [Fact]
     public void No_two_systems_of_the_engine_its_host_the_framework_or_the_game_share_a_stage()

@@ -3,6 +3,7 @@ using Game.Content.Audio;
 using Game.Content.Loading;
 using Tarn;
 using UI;
+using Game.Content.Source;
 
 namespace Game.Tests;
 
@@ -20,6 +21,10 @@ public sealed class LaunchTests : IDisposable
         EngineLog.SetSinks(new ConsoleLogSink());
         Directory.Delete(_dataRoot, recursive: true);
     }
+
+    /// <summary>The clip the resource layer delivered for <paramref name="path"/>; none when it was never asked for or could not be read.</summary>
+    private static AudioClip? Delivered(string path) =>
+        ResourceManager.Instance.cached.TryGetValue(path, out var handle) ? handle.Current as AudioClip : null;
 
     private string DataFile(string shortPath) => Path.Combine(_dataRoot, "Android", shortPath);
 
@@ -62,7 +67,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Null(SceneObject.Find("Race_01"));
         var (fills, copied) = RunToStartScreen(start);
 
-        Assert.Equal(4, copied);
+        Assert.Equal(CopiedFiles.Length, copied);
         Assert.Equal(0f, fills[0]);
         Assert.Contains(fills, f => f is > 0f and < 1f);
         Assert.Equal(1f, fills[^1]);
@@ -70,7 +75,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Null(SceneObject.Find("Loading"));
         Assert.NotNull(SceneObject.Find("Race_01"));
         var shipped = Path.Combine(AppPaths.shippedAssetsRoot, "Android", "Android");
-        foreach (var file in new[] { "audio.ab", "Config/Level.bytes", "pathlist.txt", "Android" })
+        foreach (var file in CopiedFiles)
             Assert.Equal(File.ReadAllBytes(Path.Combine(shipped, file)), File.ReadAllBytes(DataFile(file)));
         var music = Tarn.Audio.Instance.BgChannel!;
         Assert.True(music is { isPlaying: true, loop: true });
@@ -103,12 +108,16 @@ public sealed class LaunchTests : IDisposable
         Assert.True(Packer.PackerCli.Run(["pack", description, "--out", shippedRoot], output, errors) == 0, "the pack failed:\n" + errors);
     }
 
-    private static readonly string[] CopiedFiles = ["audio.ab", "Android", "pathlist.txt", "Config/Level.bytes"];
+    /// <summary>Every file the build shipped, as the shipped file list names them.</summary>
+    private static string[] CopiedFiles => File.ReadAllLines(Path.Combine(AppPaths.shippedAssetsRoot, "Android", "filelist.txt")).Select(l => l.Split(' ')[0]).ToArray();
+
+    /// <summary>The files damaged one at a time: the sounds, a level's and the screens' archives, the manifest, the path list and the level table.</summary>
+    private static readonly string[] DamagedFiles = ["audio.ab", "level1.ab", "panels.ab", "Android", "pathlist.txt", "Config/Level.bytes"];
 
     public static TheoryData<string, string> Damages()
     {
         var cases = new TheoryData<string, string>();
-        foreach (var file in CopiedFiles)
+        foreach (var file in DamagedFiles)
             foreach (var damage in new[] { "deleted", "emptied", "halved", "random bytes", "a folder" })
                 cases.Add(file, damage);
         cases.Add("Android/", "deleted");
@@ -164,7 +173,7 @@ public sealed class LaunchTests : IDisposable
         var shipped = Path.Combine(AppPaths.shippedAssetsRoot, "Android", "Android");
         foreach (var copy in CopiedFiles) Assert.Equal(File.ReadAllBytes(Path.Combine(shipped, copy)), File.ReadAllBytes(DataFile(copy)));
         Assert.NotNull(SceneObject.Find("Race_01"));
-        Assert.True(ShippedSounds.current is { strike: not null, beHit: not null }, "the fighter's clips were not loaded");
+        Assert.True(Delivered(SoundSynth.StrikePath) is not null && Delivered(SoundSynth.BeHitPath) is not null, "the fighter's clips were not loaded");
         Assert.True(Tarn.Audio.Instance.BgChannel is { isPlaying: true }, "the music does not play");
     }
 
@@ -192,7 +201,8 @@ public sealed class LaunchTests : IDisposable
 
         var error = Assert.Single(_log.Errors);
         Assert.Equal($"The sound {SoundSynth.StrikePath} is not in the shipped path list; the game plays without it.", error.Message);
-        Assert.True(ShippedSounds.current is { strike: null, beHit: not null, loaded: true });
+        Assert.Null(Delivered(SoundSynth.StrikePath));
+        Assert.NotNull(Delivered(SoundSynth.BeHitPath));
         Assert.NotNull(SceneObject.Find("Race_01"));
     }
 
@@ -211,7 +221,7 @@ public sealed class LaunchTests : IDisposable
 
         var (_, copied) = RunToStartScreen(start);
 
-        Assert.Equal(4, copied);
+        Assert.Equal(CopiedFiles.Length, copied);
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
@@ -241,10 +251,12 @@ public sealed class LaunchTests : IDisposable
     {
         RunToStartScreen(Launch());
 
-        var clips = SceneObject.Find("Race_01")!.GetComponent<Contral>()!.mAudioClips;
+        var fighter = SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
+        Assert.True(_host.RunUntil(() => fighter.mAudioClips is [not null, not null], 60), "the fighter's clips did not arrive");
+        var clips = fighter.mAudioClips;
 
-        Assert.Same(ShippedSounds.current!.strike, clips[0]);
-        Assert.Same(ShippedSounds.current!.beHit, clips[1]);
+        Assert.Same(Delivered(SoundSynth.StrikePath), clips[0]);
+        Assert.Same(Delivered(SoundSynth.BeHitPath), clips[1]);
         Assert.False(BuiltInResources.Exists(SoundSynth.StrikePath) && ReferenceEquals(BuiltInResources.Load<AudioClip>(SoundSynth.StrikePath), clips[0]));
         Assert.Equal(SoundSynth.Strike().samples.Length, clips[0]!.samples.Length);
     }
@@ -266,7 +278,7 @@ public sealed class LaunchTests : IDisposable
 
         Assert.Equal(90, fighter.mHP);
         Assert.Equal(1, voice.playCount - plays);
-        Assert.Same(ShippedSounds.current!.beHit, voice.clip);
+        Assert.Same(Delivered(SoundSynth.BeHitPath), voice.clip);
     }
 
     [Fact]
@@ -302,7 +314,7 @@ public sealed class LaunchTests : IDisposable
         var fighter = player.Fighter;
         var popups = fighter.GetComponent<Game.Content.Effects.FightPopups>()!;
         var stop = fighter.GetComponent<Game.Content.Effects.HitStop>()!;
-        var shake = SceneObject.Find(Game.Content.Levels.CameraRig.Name)!.GetComponent<Game.Content.Effects.CameraShake>()!;
+        var shake = SceneObject.Find(Game.Content.Source.CameraRig.Name)!.GetComponent<Game.Content.Effects.CameraShake>()!;
 
         foreach (var expectedCombo in new[] { 1, 2 })
         {
@@ -310,7 +322,7 @@ public sealed class LaunchTests : IDisposable
             var enemy = fighter.mEnemy!;
             player.Tap(left: enemy.mEnemyChioce == Contral.Choice.Right);
             Assert.True(_host.RunUntil(() => fighter.GetComponent<Game.Content.Effects.FightSounds>()!.lastPlayed is not null, 300), "the dodge made no sound");
-            Assert.Same(ShippedSounds.current!.dodge, fighter.GetComponent<Game.Content.Effects.FightSounds>()!.lastPlayed);
+            Assert.Same(Delivered(SoundSynth.DodgePath), fighter.GetComponent<Game.Content.Effects.FightSounds>()!.lastPlayed);
             Assert.True(_host.RunUntil(() => enemy.mDead, 300), "the counter did not land");
 
             Assert.True(stop.holding, "no hit-stop");
@@ -328,7 +340,7 @@ public sealed class LaunchTests : IDisposable
         Assert.False(shake.shaking);
         Assert.True(_host.RunUntil(() => fighter.mHP < 100, 600), "the blow did not land");
         var sounds = fighter.GetComponent<Game.Content.Effects.FightSounds>()!;
-        Assert.Same(ShippedSounds.current!.kill, sounds.lastPlayed);
+        Assert.Same(Delivered(SoundSynth.KillPath), sounds.lastPlayed);
 
         Assert.True(shake.shaking, "no shake on the blow taken");
         Assert.Equal(0, popups.combo);
@@ -347,7 +359,7 @@ public sealed class LaunchTests : IDisposable
 
         Assert.True(_host.RunUntil(() => player.Fighter.PlayerIsDeath, 60 * 60), "never tapping did not lose");
         _host.Step();
-        Assert.Same(ShippedSounds.current!.lose, sounds.lastPlayed);
+        Assert.Same(Delivered(SoundSynth.LosePath), sounds.lastPlayed);
 
         World.Reset();
         RunToStartScreen(Launch());
@@ -355,7 +367,7 @@ public sealed class LaunchTests : IDisposable
         player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
         sounds = player.Fighter.GetComponent<Game.Content.Effects.FightSounds>()!;
         player.WinLevel();
-        Assert.Same(ShippedSounds.current!.win, sounds.lastPlayed);
+        Assert.Same(Delivered(SoundSynth.WinPath), sounds.lastPlayed);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|instant-input|win-code|win-archive|opening> <output folder> [count | WxH for gallery and levels]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|instant-input|win-code|win-archive|level1-archive|level1-code|opening> <output folder> [count | WxH for gallery and levels | the level frame for level1-code]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -26,6 +26,8 @@ var code = args[0] switch
     "instant-input" => InstantInputScenario.Run(args[1], report),
     "win-code" => ResultPanelScenario.Run(args[1], fromArchive: false, report),
     "win-archive" => ResultPanelScenario.Run(args[1], fromArchive: true, report),
+    "level1-archive" => LevelPicturesScenario.Run(args[1], fromArchive: true, 0, report),
+    "level1-code" when args.Length == 3 => LevelPicturesScenario.Run(args[1], fromArchive: false, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), report),
     _ => -1,
 };
 if (code == -1)

@@ -3,6 +3,7 @@ using Engine.Desktop;
 using Game.Content;
 using Game.Content.Levels;
 using Game.Extras;
+using Game.Content.Source;
 
 namespace Game.WindowScenarios;
 

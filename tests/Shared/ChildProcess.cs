@@ -86,10 +86,10 @@ internal static class ChildProcess
     }
 
     /// <summary>Runs a windowed scenario of the scenario program; returns its exit code, its output and its RESULT values.</summary>
-    public static (int Code, string Output, Dictionary<string, string> Results) Scenario(string display, string name, string outDir, IReadOnlyDictionary<string, string>? environment = null)
+    public static (int Code, string Output, Dictionary<string, string> Results) Scenario(string display, string name, string outDir, IReadOnlyDictionary<string, string>? environment = null, params string[] more)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Game.WindowScenarios.dll");
-        var (code, output) = Run(dll, display, environment ?? new Dictionary<string, string>(), TimeSpan.FromMinutes(3), name, outDir);
+        var (code, output) = Run(dll, display, environment ?? new Dictionary<string, string>(), TimeSpan.FromMinutes(3), [name, outDir, .. more]);
         var results = output.Split('\n')
             .Where(l => l.StartsWith("RESULT ", StringComparison.Ordinal))
             .Select(l => l["RESULT ".Length..].Trim().Split('=', 2))

@@ -11,7 +11,7 @@ public static class CodeContentExporter
     public const string TemplatesArchive = "templates";
     public const string ScenesArchive = "scenes";
     public const string AudioArchive = "audio";
-    public const string ScenePathPrefix = "Scenes/";
+    public const string ScenePathPrefix = SceneKit.ScenePath;
 
     /// <summary>The folder export writes into when given none: beside the assembly, in its build output rather than the source tree.</summary>
     public const string DefaultFolderName = "exported-content";

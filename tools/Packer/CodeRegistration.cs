@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Packer;
 
-/// <summary>Runs the registration method of an assembly (for example the game's <c>Game.Content.GameContent.Register</c>), which fills the built-in resources and the scene catalog.</summary>
+/// <summary>Runs the registration method of an assembly (for example the game's <c>Game.Content.Source.GameContent.Register</c>), which fills the built-in resources and the scene catalog.</summary>
 public static class CodeRegistration
 {
     /// <summary><paramref name="assembly"/> is a file path, or the name of an assembly the packer can load (such as "Game"); <paramref name="method"/> is "Namespace.Type.Method", public, static and parameterless.</summary>

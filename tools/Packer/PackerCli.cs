@@ -21,7 +21,7 @@ public static class PackerCli
         pack.SetAction(parse => Pack(new PackRequest(parse.GetValue(description)!, parse.GetValue(content), parse.GetValue(outDir)!, parse.GetValue(packAssembly), parse.GetValue(packRegister)), output, error));
 
         var assembly = new Option<string>("--assembly") { Description = "The assembly whose code registers templates and scenes: a .dll path, or a name the packer loads (Game).", HelpName = "DLL|NAME", Required = true };
-        var register = new Option<string>("--register") { Description = "Its public static parameterless registration method, as Namespace.Type.Method (Game.Content.GameContent.Register).", HelpName = "METHOD", Required = true };
+        var register = new Option<string>("--register") { Description = "Its public static parameterless registration method, as Namespace.Type.Method (Game.Content.Source.GameContent.Register).", HelpName = "METHOD", Required = true };
         var into = new Option<string>("--out") { Description = $"The folder to write templates/*.json, scenes/*.json, audio/*.wav and the pack description into (default: {CodeContentExporter.DefaultFolderName}/ beside the assembly, in its build output).", HelpName = "DIR" };
         var descriptionOut = new Option<string>("--description") { Description = "Where to write the pack description (default: DIR/pack.json).", HelpName = "FILE" };
         var export = new Command("export", "Writes the templates and scenes that code registers as object documents, with a pack description for them.") { assembly, register, into, descriptionOut };
@@ -99,7 +99,10 @@ public static class PackerCli
 
     private static int Generate(string assembly, string method, string content, TextWriter output, TextWriter error) => Guarded(error, () =>
     {
+        // The writer may build scenes and templates to write them as documents: it runs in a fresh world, and what the engine logged fails it.
+        using var session = new EngineSession();
         ContentGenerator.Run(assembly, method, Path.GetFullPath(content));
+        ThrowLogged(session);
         output.WriteLine($"generated content in {Path.GetFullPath(content)}");
     });
 

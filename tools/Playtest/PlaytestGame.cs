@@ -4,6 +4,7 @@ using Game.Content.Levels;
 using Game.Extras;
 using Tarn;
 using UI;
+using Game.Content.Source;
 
 namespace Playtest;
 

@@ -26,6 +26,9 @@ public abstract class SingletonMono<T> : Component where T : SingletonMono<T>
         }
     }
 
+    /// <summary>True while an instance lives; asking does not create one, as <see cref="Instance"/> does.</summary>
+    public static bool exists => _instance != null;
+
     /// <summary>Destroys the instance's object; the next <see cref="Instance"/> creates a fresh one.</summary>
     public static void Destroy()
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Tarn;
 
-/// <summary>Knows the current level and loads its scene: "Level1_Restart" for level 1, "Level" + n otherwise.</summary>
+/// <summary>Knows the current level and loads its scene: "Level1_Restart" for level 1, "Level" + n otherwise; from its archive when the path list names it.</summary>
 public sealed class SceneControl : Control
 {
     public static int mCurrentScene = 1;
@@ -27,7 +27,12 @@ public sealed class SceneControl : Control
 
     private static void Load()
     {
-        SceneCatalog.LoadScene(SceneName(mCurrentScene), LoadSceneMode.Replace);
+        var name = SceneName(mCurrentScene);
+        // A world without the resource start-up (a tool, a test) opens the scenes its code registered.
+        if (ResourceManager.exists && ResourceManager.Instance.ResourcePathInfo.TryGetResourcePath(SceneKit.ScenePath + name, out _))
+            SceneKit.LoadSceneFromAssetBundle(name, null);
+        else
+            SceneCatalog.LoadScene(name, LoadSceneMode.Replace);
         FrameTime.timeScale = 1f;
     }
 }

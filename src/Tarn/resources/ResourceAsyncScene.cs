@@ -89,8 +89,26 @@ public class ResourceAsyncScene : Async
         while (bundle.generation == generation && !bundle.isDone) yield return null;
         if (bundle.generation != generation) yield break;
         var open = SceneCatalog.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        // Delivered in the frame the scene is built, before its components start: a caller that makes it the active scene then (as
+        // SceneKit does) has what they create belong to it rather than to a scene about to close.
+        var delivered = false;
+        Action<Scene, LoadSceneMode>? whenBuilt = null;
+        whenBuilt = (_, _) =>
+        {
+            if (!open.isDone) return;
+            SceneCatalog.sceneLoaded -= whenBuilt;
+            delivered = true;
+            Deliver(open.scene);
+        };
+        SceneCatalog.sceneLoaded += whenBuilt;
         yield return open;
-        sceneObj = open.scene;
+        SceneCatalog.sceneLoaded -= whenBuilt;
+        if (!delivered) Deliver(open.scene);
+    }
+
+    private void Deliver(Scene? scene)
+    {
+        sceneObj = scene;
         _isDone = true;
         _Current = sceneObj;
         _progress = 1f;

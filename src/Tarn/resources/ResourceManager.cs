@@ -95,6 +95,8 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
         archives.Init();
         archives.transform.SetParent(transform);
         resourcePathInfo.Init();
+        // From here on a path is looked up in the open archives first: documents read from them, and the panels' templates.
+        ObjectDocument.assets = new ArchiveAssetResolver(resourcePathInfo);
         onInit?.Invoke();
     }
 

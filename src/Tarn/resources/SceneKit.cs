@@ -4,7 +4,8 @@ using Tarn;
 /// <summary>Switches to a scene kept in an archive: opens it next to the current one, then closes the current one and makes the new one active.</summary>
 public sealed class SceneKit : SingletonMono<SceneKit>
 {
-    private const string ScenePath = "Scenes/";
+    /// <summary>A scene's logical path is this and its name.</summary>
+    public const string ScenePath = "Scenes/";
 
     /// <summary>The engine's active scene.</summary>
     public Scene ActiveScene => SceneCatalog.activeScene;

@@ -14,7 +14,7 @@ public abstract class CustomPanel : BasePanel, IPanel, IShow
     protected bool _show;
     protected PanelInfo? _info;
 
-    /// <param name="res_name">Path of the template in the built-in resources; null for an empty content object.</param>
+    /// <param name="res_name">Logical path of the template, resolved as documents resolve theirs; null for an empty content object.</param>
     protected CustomPanel(string? res_name, bool use_local_res, int depth)
     {
         _res_name = res_name;
@@ -109,7 +109,8 @@ public abstract class CustomPanel : BasePanel, IPanel, IShow
         SceneObject content;
         if (_res_name != null)
         {
-            var template = BuiltInResources.Exists(_res_name) ? BuiltInResources.Load(_res_name) : null;
+            // Through the resource layer once it has started (the template's archive must be open), else from the built-in resources.
+            var template = ObjectDocument.assets.Resolve(_res_name, typeof(SceneObject)) as SceneObject;
             if (template == null)
             {
                 Log.Error("CustomPanel.Show, can't load panel template at path:" + _res_name, Array.Empty<object?>());

@@ -2,6 +2,7 @@ using Engine;
 using Game.Content.Audio;
 using Game.Content.Effects;
 using Game.Content.Panels;
+using Game.Content.Source;
 
 namespace Game.Tests.Content;
 

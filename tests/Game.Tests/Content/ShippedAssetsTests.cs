@@ -2,10 +2,11 @@ using Engine;
 using Game.Content;
 using Game.Content.Audio;
 using Game.Content.Levels;
+using Game.Content.Source;
 
 namespace Game.Tests.Content;
 
-/// <summary>What the game's build packed into ShippedAssets (copied next to these tests from the game's output) is today's content: the four synthesized clips and the level table.</summary>
+/// <summary>What the game's build packed into ShippedAssets (copied next to these tests from the game's output) is today's content: the synthesized clips, the level table, and the level and panel archives.</summary>
 [Collection("World")]
 public sealed class ShippedAssetsTests : IDisposable
 {
@@ -64,7 +65,7 @@ public sealed class ShippedAssetsTests : IDisposable
         Assert.Equal(LevelTableText.Write(LevelTable.Levels), text);
         Assert.Equal(3 + LevelTable.Count, lines.Length);
         Assert.Equal("1\t100\t4\t1\t4.5\t{10,10,20,10,20}", lines[3]);
-        Assert.Equal(["Android", "Config/Level.bytes", "audio.ab", "pathlist.txt"],
+        Assert.Equal(["Android", "Config/Level.bytes", "audio.ab", "level1.ab", "level2.ab", "level3.ab", "level4.ab", "level5.ab", "panels.ab", "pathlist.txt"],
             File.ReadAllLines(Path.Combine(_platform, "..", "filelist.txt")).Select(l => l.Split(' ')[0]));
     }
 

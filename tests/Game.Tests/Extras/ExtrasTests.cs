@@ -2,6 +2,7 @@ using Engine;
 using Game.Content.Levels;
 using Game.Extras;
 using UI;
+using Game.Content.Source;
 
 namespace Game.Tests.Extras;
 

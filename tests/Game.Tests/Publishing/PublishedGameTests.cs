@@ -47,7 +47,8 @@ public sealed class PublishedGameTests : IDisposable
         Assert.True(gameCode == 0, "the published game failed:\n" + gameOutput);
         var lines = File.ReadAllLines(Path.Combine(dataRoot, "log.txt"));
         Assert.DoesNotContain(lines, l => l.Contains(" E ", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.EndsWith("Copied 4 shipped file(s) into the data folder.", StringComparison.Ordinal));
+        var shippedFiles = File.ReadAllLines(Path.Combine(output, "ShippedAssets", "Android", "filelist.txt")).Length;
+        Assert.Contains(lines, l => l.EndsWith($"Copied {shippedFiles} shipped file(s) into the data folder.", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("Loaded the sounds", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("Analytics: progression start level1", StringComparison.Ordinal));
     }

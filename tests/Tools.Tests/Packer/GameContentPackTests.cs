@@ -1,5 +1,6 @@
 using Engine;
 using Tarn;
+using Game.Content.Source;
 
 namespace Tools.Tests.Packer;
 
@@ -17,7 +18,7 @@ public sealed class GameContentPackTests : IDisposable
     }
 
     [Fact]
-    public void Every_exported_template_scene_and_clip_reads_back_from_the_copied_archives_as_the_code_builds_it()
+    public void Every_exported_template_and_scene_reads_back_from_the_copied_archives_as_the_code_builds_it()
     {
         var shipped = ExportAndPack("content", "shipped");
         var log = Fresh.World(out var host);
@@ -38,12 +39,10 @@ public sealed class GameContentPackTests : IDisposable
             Assert.Equal(dump, TreeDump.Of([Read<SceneObject>(index, open, path)]));
         foreach (var (name, dump) in scenes)
             Assert.Equal(dump, TreeDump.Of(Read<SceneDocument>(index, open, "Scenes/" + name).roots));
-        var strike = Read<AudioClip>(index, open, "Audio/Strike");
-        Assert.Equal(BuiltInResources.Load<AudioClip>("Audio/Strike")!.samples, strike.samples);
 
-        // The scenes' documents refer to the clips by path, and that alone makes their archive depend on the clips' one.
+        // The levels ask for their sounds by path as they start; their documents name no clip, so their archive depends on none.
         var manifest = AssetArchive.Open(ResourcePathConfig.GetDataFolder() + ResourcePathConfig.PlatformPath)!.LoadAsset<ArchiveManifest>(ArchiveManifest.ObjectName)!;
-        Assert.Equal(["audio.ab"], manifest.GetAllDependencies(index.pathCaches["Scenes/Level1"].assetbunleName + ".ab"));
+        Assert.Empty(manifest.GetAllDependencies(index.pathCaches["Scenes/Level1"].assetbunleName + ".ab"));
         Assert.DoesNotContain(log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
@@ -99,7 +98,7 @@ public sealed class GameContentPackTests : IDisposable
         return RootsOf(op.scene!);
     }
 
-    /// <summary>The scene's roots after the frame in which the resource manager hands it over, opened from the shipped archives.</summary>
+    /// <summary>The scene's roots after the frame that follows its delivery by the resource manager (it comes as it is built), opened from the shipped archives.</summary>
     private string FirstFrameThroughResourceManager(string name, string shipped)
     {
         var log = Fresh.World(out var host, dataRoot: Path.Combine(_top, "data-" + name), shippedRoot: shipped);
@@ -109,6 +108,7 @@ public sealed class GameContentPackTests : IDisposable
         Scene? opened = null;
         ResourceManager.Instance.LoadScene("Scenes/" + name, scene => opened = scene);
         Assert.True(host.RunUntil(() => opened is not null, 300), name + " did not open");
+        host.Step();
         Assert.Empty(log.Errors);
         return RootsOf(opened!);
     }
@@ -136,9 +136,9 @@ public sealed class GameContentPackTests : IDisposable
     private string ExportAndPack(string content, string shipped)
     {
         var contentRoot = Path.Combine(_top, content);
-        var export = SampleContent.Run("export", "--assembly", "Game", "--register", "Game.Content.GameContent.Register", "--out", contentRoot);
+        var export = SampleContent.Run("export", "--assembly", "Game", "--register", "Game.Content.Source.GameContent.Register", "--out", contentRoot);
         Assert.True(export.Code == 0, string.Join("\n", export.Errors));
-        var pack = SampleContent.Run("pack", Path.Combine(contentRoot, "pack.json"), "--out", Path.Combine(_top, shipped), "--assembly", "Game", "--register", "Game.Content.GameContent.Register");
+        var pack = SampleContent.Run("pack", Path.Combine(contentRoot, "pack.json"), "--out", Path.Combine(_top, shipped), "--assembly", "Game", "--register", "Game.Content.Source.GameContent.Register");
         Assert.True(pack.Code == 0, string.Join("\n", pack.Errors));
         return Path.Combine(_top, shipped);
     }

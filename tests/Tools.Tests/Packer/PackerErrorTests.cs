@@ -1,3 +1,4 @@
+using Game.Content.Source;
 namespace Tools.Tests.Packer;
 
 /// <summary>Bad input gets one clear error line per problem and a non-zero exit code (2 for usage), and nothing is written.</summary>
@@ -49,9 +50,9 @@ public sealed class PackerErrorTests : IDisposable
         { "no content folder", null, ["pack", "{d}", "--out", "{o}", "--content", "{d}.none"], 2, "the content folder '" },
         { "no output folder", null, ["pack", "{d}"], 2, "'--out' is required" },
         { "unknown option", null, ["pack", "{d}", "--out", "{o}", "--fast"], 2, "--fast" },
-        { "registration without its assembly", null, ["pack", "{d}", "--out", "{o}", "--register", "Game.Content.GameContent.Register"], 2, "--register needs the --assembly it is in" },
+        { "registration without its assembly", null, ["pack", "{d}", "--out", "{o}", "--register", "Game.Content.Source.GameContent.Register"], 2, "--register needs the --assembly it is in" },
         { "pack with an unknown assembly", null, ["pack", "{d}", "--out", "{o}", "--assembly", "NoSuchGame"], 2, "the assembly 'NoSuchGame' cannot be loaded" },
-        { "pack with an unknown registration method", null, ["pack", "{d}", "--out", "{o}", "--assembly", "Game", "--register", "Game.Content.GameContent.Nowhere"], 2, "has no public static parameterless method 'Nowhere'" },
+        { "pack with an unknown registration method", null, ["pack", "{d}", "--out", "{o}", "--assembly", "Game", "--register", "Game.Content.Source.GameContent.Nowhere"], 2, "has no public static parameterless method 'Nowhere'" },
         { "unknown assembly", null, ["export", "--assembly", "NoSuchGame", "--register", "A.B.C", "--out", "{o}"], 2, "the assembly 'NoSuchGame' cannot be loaded" },
         { "unknown registration type", null, ["export", "--assembly", "Game", "--register", "Game.Nowhere.Register", "--out", "{o}"], 2, "the assembly 'Game' has no type 'Game.Nowhere'" },
         { "registration not a method", null, ["export", "--assembly", "Game", "--register", "Register", "--out", "{o}"], 2, "is not of the form Namespace.Type.Method" },
@@ -65,7 +66,7 @@ public sealed class PackerErrorTests : IDisposable
         { "loose file with a space", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "shipAs": "Config/my levels.txt" } ] }""", [], 1, "holds a space" },
         { "loose file misspelt key", """{ "archives": [], "files": [ { "file": "Config/levels.txt", "target": "x" } ] }""", [], 1, "files[0]: unknown property 'target'" },
         { "generator type unknown", null, ["generate", "--assembly", "Game", "--method", "Game.Nowhere.Write", "--content", "{o}"], 2, "the assembly 'Game' has no type 'Game.Nowhere'" },
-        { "generator without a folder parameter", null, ["generate", "--assembly", "Game", "--method", "Game.Content.GameContent.Register", "--content", "{o}"], 2, "has no public static method 'Register(string)'" },
+        { "generator without a folder parameter", null, ["generate", "--assembly", "Game", "--method", "Game.Content.Source.GameContent.Register", "--content", "{o}"], 2, "has no public static method 'Register(string)'" },
     };
 
     [Theory]

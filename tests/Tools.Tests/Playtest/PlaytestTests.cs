@@ -1,7 +1,7 @@
 using Engine;
-using Game.Content.Animation;
 using Game.Content.Levels;
 using Playtest;
+using Game.Content.Source;
 
 namespace Tools.Tests.Playtest;
 

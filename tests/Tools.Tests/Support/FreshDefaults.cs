@@ -1,4 +1,5 @@
 using Game.Content;
+using Game.Content.Source;
 
 namespace TestSupport;
 

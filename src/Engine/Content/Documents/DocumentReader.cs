@@ -17,7 +17,12 @@ internal sealed class DocumentReader
     private readonly Dictionary<long, object> _ids = new();
     private readonly List<Pending> _pending = new();
     private readonly List<SceneObject> _roots = new();
-    private string _where = "";
+    // Where the reader is, for the messages of its errors; the text is composed only when one is thrown.
+    private string _whereText = "";
+    private string? _whereObject;
+    private Pending _whereOwner;
+    private string? _whereField;
+    private readonly List<string> _whereInStruct = new();
 
     private DocumentReader(string document, IAssetResolver assets)
     {
@@ -72,10 +77,10 @@ internal sealed class DocumentReader
 
     private void BuildObject(JsonElement element, Transform? parent, string parentPath)
     {
-        _where = "";
+        At("");
         var name = String(element, "name");
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
-        _where = $"object '{path}'";
+        AtObject(path);
         var transformElement = Property(element, "transform");
         var transformType = ComponentType(transformElement);
         if (!typeof(Transform).IsAssignableFrom(transformType)) throw Fail($"{transformType.Name} is not a transform class");
@@ -97,25 +102,25 @@ internal sealed class DocumentReader
         obj.layer = layer;
         AddId(element, obj);
         AddId(transformElement, transform);
-        _pending.Add(new Pending(transform, transformType, Property(transformElement, "fields"), $"on '{path}'"));
+        _pending.Add(new Pending(transform, transformType, Property(transformElement, "fields"), path));
         foreach (var c in Array(element, "components"))
         {
-            _where = $"object '{path}'";
+            AtObject(path);
             var type = ComponentType(c);
             if (typeof(Transform).IsAssignableFrom(type)) throw Fail($"{type.Name} is a transform, listed as a component");
             var component = obj.AddComponent(type);
             if (c.TryGetProperty("enabled", out var enabled)) component.enabled = Bool(enabled, "enabled");
             AddId(c, component);
-            _pending.Add(new Pending(component, type, Property(c, "fields"), $"on '{path}'"));
+            _pending.Add(new Pending(component, type, Property(c, "fields"), path));
         }
         foreach (var child in Array(element, "children")) BuildObject(child, transform, path);
-        _where = $"object '{path}'";
+        AtObject(path);
         if (!Bool(Property(element, "active"), "active")) obj.SetActive(false);
     }
 
     private void BuildData(JsonElement element)
     {
-        _where = "the data table";
+        At("the data table");
         var name = String(element, "type");
         var type = DocumentTypes.Value(name);
         if (type is null || !DocumentTypes.IsDataClass(type)) throw Fail($"'{name}' is not a data type documents may hold");
@@ -124,7 +129,7 @@ internal sealed class DocumentReader
             ? constructor.Invoke(null)
             : RuntimeHelpers.GetUninitializedObject(type);
         AddId(element, value);
-        _pending.Add(new Pending(value, type, Property(element, "fields"), "in the data table"));
+        _pending.Add(new Pending(value, type, Property(element, "fields"), null));
     }
 
     private void FillFields(Pending p)
@@ -133,7 +138,7 @@ internal sealed class DocumentReader
         var fields = DocumentFormat.FieldsByKey(p.Type);
         foreach (var property in p.Fields.EnumerateObject())
         {
-            _where = $"{p.Type.Name}.{property.Name} {p.Place}";
+            AtField(p, property.Name);
             if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{p.Type.Name} has no stored field '{property.Name}'");
             if (DocumentTypes.WhyNotStorable(field.FieldType) is { } why) throw Fail(why);
             field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value));
@@ -188,11 +193,8 @@ internal sealed class DocumentReader
         if (type == typeof(decimal)) return e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out var m) ? m : throw Expected("a number");
         if (type == typeof(ulong)) return e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var u) ? u : throw Expected("a whole number");
         if (type.IsPrimitive) return Integer(type, e);
-        if (type == typeof(Vector2)) return Floats(e, 2) is var v2 ? new Vector2(v2[0], v2[1]) : default;
-        if (type == typeof(Vector3)) return Floats(e, 3) is var v3 ? new Vector3(v3[0], v3[1], v3[2]) : default;
-        if (type == typeof(Vector4)) return Floats(e, 4) is var v4 ? new Vector4(v4[0], v4[1], v4[2], v4[3]) : default;
-        if (type == typeof(Quaternion)) return Floats(e, 4) is var q ? new Quaternion(q[0], q[1], q[2], q[3]) : default;
-        if (type == typeof(Color)) return Floats(e, 4) is var c ? new Color(c[0], c[1], c[2], c[3]) : default;
+        if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color))
+            return ReadVector(type, e);
         if (type.IsEnum) return Enum(type, e);
         if (type.IsArray) return ReadArray(type.GetElementType()!, e);
         if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e);
@@ -259,14 +261,15 @@ internal sealed class DocumentReader
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"the fields of a {type.Name}");
         var boxed = RuntimeHelpers.GetUninitializedObject(type);
         var fields = DocumentFormat.FieldsByKey(type);
-        var where = _where;
+        var depth = _whereInStruct.Count;
+        _whereInStruct.Add("");
         foreach (var property in e.EnumerateObject())
         {
-            _where = $"{where}.{property.Name}";
+            _whereInStruct[depth] = property.Name;
             if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{type.Name} has no stored field '{property.Name}'");
             field.SetValue(boxed, ReadValue(field.FieldType, property.Value));
         }
-        _where = where;
+        _whereInStruct.RemoveAt(depth);
         return boxed;
     }
 
@@ -290,12 +293,17 @@ internal sealed class DocumentReader
         }
     }
 
-    private float[] Floats(JsonElement e, int count)
+    private object ReadVector(Type type, JsonElement e)
     {
+        var count = type == typeof(Vector2) ? 2 : type == typeof(Vector3) ? 3 : 4;
+        Span<float> v = stackalloc float[4];
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count) throw Expected($"an array of {count} numbers");
-        var values = new float[count];
-        for (var i = 0; i < count; i++) values[i] = Single(e[i]);
-        return values;
+        for (var i = 0; i < count; i++) v[i] = Single(e[i]);
+        if (type == typeof(Vector2)) return new Vector2(v[0], v[1]);
+        if (type == typeof(Vector3)) return new Vector3(v[0], v[1], v[2]);
+        if (type == typeof(Vector4)) return new Vector4(v[0], v[1], v[2], v[3]);
+        if (type == typeof(Quaternion)) return new Quaternion(v[0], v[1], v[2], v[3]);
+        return new Color(v[0], v[1], v[2], v[3]);
     }
 
     private float Single(JsonElement e)
@@ -367,8 +375,45 @@ internal sealed class DocumentReader
 
     private InvalidDataException Expected(string what) => Fail($"expected {what}");
 
-    private InvalidDataException Fail(string reason) =>
-        new(_where.Length == 0 ? $"Document '{_document}': {reason}." : $"Document '{_document}': {_where}: {reason}.");
+    private InvalidDataException Fail(string reason)
+    {
+        var where = Where();
+        return new(where.Length == 0 ? $"Document '{_document}': {reason}." : $"Document '{_document}': {where}: {reason}.");
+    }
 
-    private readonly record struct Pending(object Owner, Type Type, JsonElement Fields, string Place);
+    private void At(string text)
+    {
+        _whereText = text;
+        _whereObject = null;
+        _whereField = null;
+        _whereInStruct.Clear();
+    }
+
+    private void AtObject(string path)
+    {
+        At("");
+        _whereObject = path;
+    }
+
+    private void AtField(Pending owner, string field)
+    {
+        At("");
+        _whereOwner = owner;
+        _whereField = field;
+    }
+
+    private string Where()
+    {
+        var where = _whereField is not null ? $"{_whereOwner.Type.Name}.{_whereField} {_whereOwner.Place}"
+            : _whereObject is not null ? $"object '{_whereObject}'"
+            : _whereText;
+        foreach (var part in _whereInStruct) where += "." + part;
+        return where;
+    }
+
+    // Path: the object the owner is on; none for an entry of the data table.
+    private readonly record struct Pending(object Owner, Type Type, JsonElement Fields, string? Path)
+    {
+        public string Place => Path is null ? "in the data table" : $"on '{Path}'";
+    }
 }

@@ -5,47 +5,33 @@ using Tarn;
 namespace Game.Content.Audio;
 
 /// <summary>
-/// The game's sounds as the resource layer delivers them from the shipped archive: the fighter's clips, and the music and button
-/// click played through <see cref="Tarn.Audio"/> on its background and UI channels. Lives across scene loads once the start-up made it.
+/// The game's sounds from the shipped archive: the start-up loads the fight's clips through the resource layer (reporting a missing or
+/// late one once) so the levels' requests find them delivered, and plays the music and the button click through <see cref="Tarn.Audio"/>
+/// on its background and UI channels. Lives across scene loads once the start-up made it.
 /// </summary>
 public sealed class ShippedSounds : Component
 {
-    public const string MusicName = "Music";
-    public const string ClickName = "Click";
+    public const string MusicName = SoundPaths.MusicName;
+    public const string ClickName = SoundPaths.ClickName;
     public const string HolderName = "ShippedSounds";
 
     private const float MusicVolume = 0.45f;
 
-    /// <summary>How long the loading screen waits for the fighter's clips before the game goes on without them.</summary>
+    /// <summary>How long the loading screen waits for the fight's clips before the game goes on without them.</summary>
     public const float LoadDeadlineSeconds = 10f;
 
-    private static ShippedSounds? _current;
-
-    static ShippedSounds() => World.OnReset(static () => _current = null);
-
-    public AudioClip? strike;
-    public AudioClip? beHit;
-    public AudioClip? dodge;
-    public AudioClip? kill;
-    public AudioClip? win;
-    public AudioClip? lose;
-
-    /// <summary>The fight's clips, in the order <see cref="LoadClips"/> fills the fields above.</summary>
-    private static readonly string[] FightClips = [SoundSynth.StrikePath, SoundSynth.BeHitPath, SoundSynth.DodgePath, SoundSynth.KillPath, SoundSynth.WinPath, SoundSynth.LosePath];
-
-    /// <summary>The sounds of this run, or none before the start-up made them (levels opened directly, as tests do, keep the built-in clips).</summary>
-    public static ShippedSounds? current => _current != null ? _current : null;
+    /// <summary>The fight's clips, which the level's components ask for.</summary>
+    public static readonly string[] FightClips = [SoundPaths.Strike, SoundPaths.BeHit, SoundPaths.Dodge, SoundPaths.Kill, SoundPaths.Win, SoundPaths.Lose];
 
     /// <summary>True once the fight's clips have been delivered, found missing, or waited for past the deadline.</summary>
     public bool loaded { get; private set; }
 
-    /// <summary>Makes the sounds' object and the audio channels, and starts loading the fighter's clips.</summary>
+    /// <summary>Makes the sounds' object and the audio channels, and starts loading the fight's clips.</summary>
     public static ShippedSounds Create()
     {
         var holder = new SceneObject(HolderName);
         SceneObject.MarkSurviveSceneLoads(holder);
         var sounds = holder.AddComponent<ShippedSounds>();
-        _current = sounds;
         var audio = Tarn.Audio.Instance;
         var background = audio.sceneObject.AddComponent<AudioSource>();
         background.loop = true;
@@ -56,9 +42,13 @@ public sealed class ShippedSounds : Component
         return sounds;
     }
 
-    public void PlayMusic() => Tarn.Audio.Instance.Play(MusicName, Tarn.Audio.ChannelType.Backgroud);
+    /// <summary>The click on the UI channel, when the start-up made the sounds; a level opened without it stays silent.</summary>
+    public static void PlayClick()
+    {
+        if (SceneObject.Find(HolderName)?.GetComponent<ShippedSounds>() != null) Tarn.Audio.Instance.Play(ClickName, Tarn.Audio.ChannelType.UI);
+    }
 
-    public void PlayClick() => Tarn.Audio.Instance.Play(ClickName, Tarn.Audio.ChannelType.UI);
+    public void PlayMusic() => Tarn.Audio.Instance.Play(MusicName, Tarn.Audio.ChannelType.Backgroud);
 
     private IEnumerator LoadClips()
     {
@@ -67,13 +57,11 @@ public sealed class ShippedSounds : Component
         // A handle may stay pending for good (the resource layer leaves such requests open); the game does not wait on it for ever.
         var started = FrameTime.unscaledTime;
         while (AnyPending(loads) && FrameTime.unscaledTime - started < LoadDeadlineSeconds) yield return null;
-        var clips = new AudioClip?[loads.Length];
-        for (var i = 0; i < loads.Length; i++) clips[i] = Take(loads[i], FightClips[i]);
-        (strike, beHit, dodge, kill, win, lose) = (clips[0], clips[1], clips[2], clips[3], clips[4], clips[5]);
-        if (clips.All(c => c is not null)) EngineLog.Info($"Loaded the sounds {string.Join(", ", FightClips)}.");
+        var all = true;
+        for (var i = 0; i < loads.Length; i++) all &= Take(loads[i], FightClips[i]) is not null;
+        if (all) EngineLog.Info($"Loaded the sounds {string.Join(", ", FightClips)}.");
         loaded = true;
     }
-
     private static bool AnyPending(Async?[] loads)
     {
         foreach (var load in loads)

@@ -54,7 +54,7 @@ public sealed class EarlyTapSign : Component
         _left = ShowSeconds;
         shown++;
         _root.SetActive(true);
-        ShippedSounds.current?.PlayClick();
+        ShippedSounds.PlayClick();
     }
 
     /// <summary>Built with the level, on a canvas of its own, and only shown and hidden after that.</summary>

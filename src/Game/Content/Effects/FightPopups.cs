@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Content.Panels;
+using Game.Content.Source;
 
 namespace Game.Content.Effects;
 
@@ -98,7 +99,7 @@ public sealed class FightPopups : Component
 
     private static Vector2 ScreenPoint(Vector3 world)
     {
-        var camera = SceneObject.Find(Levels.CameraRig.Name)?.GetComponent<Camera>();
+        var camera = SceneObject.Find(CameraRig.Name)?.GetComponent<Camera>();
         if (camera == null) return new Vector2(Screen.width * 0.5f, Screen.height * 0.6f);
         var p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);

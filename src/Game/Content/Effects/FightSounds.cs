@@ -3,7 +3,10 @@ using Game.Content.Audio;
 
 namespace Game.Content.Effects;
 
-/// <summary>The fight's own sounds on a source of their own: a swish for each dodge, a chime for each kill, a fanfare for the win and a fall for the loss.</summary>
+/// <summary>
+/// The fight's sounds from the shipped archive: the fighter's strike and hit-taken clips, and on a source of their own a swish for each
+/// dodge, a chime for each kill, a fanfare for the win and a fall for the loss.
+/// </summary>
 public sealed class FightSounds : Component
 {
     [NonCopied] private AudioSource? _source;
@@ -19,12 +22,14 @@ public sealed class FightSounds : Component
         _fighter = GetComponent<Contral>();
         if (_fighter == null) return;
         _source = sceneObject.AddComponent<AudioSource>();
-        // The clips the resource layer delivered at start-up; levels opened without it keep the built-in ones.
-        var shipped = ShippedSounds.current;
-        _dodge = shipped?.dodge ?? SoundSynth.Dodge();
-        _kill = shipped?.kill ?? SoundSynth.Kill();
-        _win = shipped?.win ?? SoundSynth.Win();
-        _lose = shipped?.lose ?? SoundSynth.Lose();
+        var fighter = _fighter;
+        fighter.mAudioClips = new AudioClip[2];
+        ShippedClips.Request(SoundPaths.Strike, clip => fighter.mAudioClips[0] = clip!);
+        ShippedClips.Request(SoundPaths.BeHit, clip => fighter.mAudioClips[1] = clip!);
+        ShippedClips.Request(SoundPaths.Dodge, clip => _dodge = clip);
+        ShippedClips.Request(SoundPaths.Kill, clip => _kill = clip);
+        ShippedClips.Request(SoundPaths.Win, clip => _win = clip);
+        ShippedClips.Request(SoundPaths.Lose, clip => _lose = clip);
         _fighter.Dodged += () => Play(_dodge);
         _fighter.CounterLanded += enemy =>
         {

@@ -17,6 +17,13 @@ public static class LevelConfig
 
     public static string TuningPath => Path.Combine(AppPaths.dataRoot, TuningFileName);
 
+    private static IReadOnlyList<LevelSettings>? _active;
+
+    static LevelConfig() => World.OnReset(static () => _active = null);
+
+    /// <summary>The levels of this run: the tables as <see cref="Read"/> finds them at the first ask (its errors are logged once), kept until the world resets.</summary>
+    public static IReadOnlyList<LevelSettings> active => _active ??= Read();
+
     /// <summary>The five levels; reads the files each time, so call it once at start-up.</summary>
     public static IReadOnlyList<LevelSettings> Read()
     {

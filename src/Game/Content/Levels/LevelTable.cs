@@ -1,6 +1,6 @@
 using Engine;
-using Game.Content.Animation;
 using Game.Content.Models;
+using Game.Content.Source;
 
 namespace Game.Content.Levels;
 

@@ -3,14 +3,15 @@ using System.Globalization;
 using Engine;
 using Game.Content.Audio;
 using Game.Content.Levels;
+using Game.Content.Panels;
 using Tarn;
 
 namespace Game.Content.Loading;
 
 /// <summary>
 /// The resource start-up ahead of the first level: the shipped copy, the manifest and the path index (<see cref="ResourceManager.Init"/>),
-/// with the copy's progress on the loading bar; then the level table from the copied config table, the sounds through the resource layer,
-/// and the first level.
+/// with the copy's progress on the loading bar; then the sounds and the screens' templates through the resource layer, and the first level
+/// from its archive (it applies the run's level table itself, <see cref="LevelTuning"/>).
 /// </summary>
 public sealed class ShippedStart : Component
 {
@@ -25,6 +26,9 @@ public sealed class ShippedStart : Component
 
     /// <summary>The label while another copy of the game fills the same data folder.</summary>
     public const string WaitingCaption = "Waiting for another copy of the game";
+
+    /// <summary>The application's first scene: level 1 with the start-up component.</summary>
+    public const string FirstScene = "Level1";
 
     public static string Caption(float progress) => "Loading " + ((int)MathF.Round(progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
@@ -56,11 +60,25 @@ public sealed class ShippedStart : Component
 
     private IEnumerator OpenFirstLevel()
     {
-        LevelSceneBuilder.Register(LevelConfig.Read());
         var sounds = ShippedSounds.Create();
-        while (!sounds.loaded) yield return null;
+        var panels = LoadPanels();
+        var started = FrameTime.unscaledTime;
+        while (!sounds.loaded || panels.Any(p => p is { isDone: false }) && FrameTime.unscaledTime - started < ShippedSounds.LoadDeadlineSeconds) yield return null;
         sounds.PlayMusic();
         finished = true;
-        SceneCatalog.LoadScene(LevelSceneBuilder.FirstScene);
+        SceneKit.LoadSceneFromAssetBundle(FirstScene, null);
+    }
+
+    /// <summary>The screens' templates, held for the whole run so their archive stays open for the panels that copy them.</summary>
+    private static Async?[] LoadPanels()
+    {
+        var loads = new Async?[ShippedPanels.Paths.Length];
+        for (var i = 0; i < loads.Length; i++)
+        {
+            var path = ShippedPanels.Paths[i];
+            if (ResourceManager.Instance.ResourcePathInfo.TryGetResourcePath(path, out _)) loads[i] = AssetsInterface.Load<SceneObject>(path);
+            else EngineLog.Error($"The screen {path} is not in the shipped path list; it cannot show.");
+        }
+        return loads;
     }
 }

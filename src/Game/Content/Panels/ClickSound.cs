@@ -9,6 +9,6 @@ public sealed class ClickSound : Component, IPointerDownHandler
 {
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GetComponent<Button>() is { interactable: true }) ShippedSounds.current?.PlayClick();
+        if (GetComponent<Button>() is { interactable: true }) ShippedSounds.PlayClick();
     }
 }

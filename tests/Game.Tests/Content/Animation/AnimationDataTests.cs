@@ -1,6 +1,6 @@
 using System.Reflection;
 using Engine;
-using Game.Content.Animation;
+using Game.Content.Source;
 
 namespace Game.Tests.Content.Animation;
 

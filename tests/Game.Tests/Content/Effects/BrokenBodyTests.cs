@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Game.Content.Effects;
 using Game.Content.Levels;
 using Game.Content.Models;
+using Game.Content.Source;
 
 namespace Game.Tests.Content.Effects;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Levels;
+using Game.Content.Source;
 
 namespace Game.Tests.Content.Effects;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content.Levels;
+using Game.Content.Source;
 
 namespace Game.Tests.Content.Levels;
 

@@ -82,6 +82,32 @@ public sealed class ShippedLevelTableTests : IDisposable
     }
 
     [Fact]
+    public void A_tuned_speed_and_spacing_reach_the_baked_level_and_the_arena_stretches_with_the_last_enemy()
+    {
+        RunGame();
+        var bakedGround = Arena("Ground").localScale.X;
+        var bakedGate = Arena("GateBeam").position.X;
+        StartTuning();
+        EditRow(1, cells => [cells[0], cells[1], "7", "1.6", "8", cells[5]]);
+
+        RunGame();
+
+        var tuned = LevelTable.Tuned(LevelTable.Get(1), LevelTable.Get(1).fighterHp, 7f, 1.6f, 8f, LevelTable.Get(1).enemies.Select(e => e.hp).ToArray());
+        var fighter = SceneObject.Find("Race_01")!.GetComponent<Contral>()!;
+        var enemies = Enumerable.Range(1, 5).Select(i => SceneObject.Find("Enemy" + i)!.GetComponent<Enemy>()!).ToArray();
+        Assert.Equal(7f, fighter.Speed);
+        Assert.All(enemies, e => Assert.Equal(1.6f, e.EnemyAnimator!.speed));
+        Assert.Equal(tuned.enemies.Select(e => e.x), enemies.Select(e => e.transform.position.X), (a, b) => MathF.Abs(a - b) < 1e-4f);
+        var longer = tuned.enemies[^1].x - LevelTable.Get(1).enemies[^1].x;
+        Assert.True(longer > 10f, "the tuned spacing does not lengthen the level");
+        Assert.Equal(bakedGround + longer, Arena("Ground").localScale.X, 1e-3f);
+        Assert.Equal(bakedGate + longer, Arena("GateBeam").position.X, 1e-3f);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    private static Transform Arena(string piece) => SceneObject.Find("Arena")!.transform.Find(piece)!;
+
+    [Fact]
     public void An_edit_of_the_copied_table_itself_is_repaired_with_one_warning_and_the_shipped_values_play()
     {
         RunGame();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Content.Levels;
 using Game.Content.Models;
+using Game.Content.Source;
 
 namespace Game.Tests.Content.Levels;
 

@@ -5,6 +5,7 @@ using Game.Content.Panels;
 using Game.Extras;
 using Tarn;
 using UI;
+using Game.Content.Source;
 
 namespace Game.Tests.Content.Panels;
 

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Models;
+namespace Game.Content.Source;
 
 /// <summary>Builds the shared humanoid skeleton ("Race_00" with bones and a skinned body) in a given style, feet at y = 0, facing +z.</summary>
 public static class Humanoid

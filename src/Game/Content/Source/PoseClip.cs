@@ -1,7 +1,11 @@
 using Engine;
 using Game.Content.Models;
+using Game.Content.Levels;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Animation;
+namespace Game.Content.Source;
 
 /// <summary>Turns timed whole-body poses into a clip that keys every posed bone and the hips' position.</summary>
 public static class PoseClip

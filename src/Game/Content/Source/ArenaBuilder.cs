@@ -1,8 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Models;
+using Game.Content.Levels;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Levels;
+namespace Game.Content.Source;
 
 /// <summary>Builds a level's arena along +x: ground, three lanes with tiles and lines, walls, pillars with torches and banners, a gate at the far end, hills, and the sun.</summary>
 public static class ArenaBuilder
@@ -19,7 +23,7 @@ public static class ArenaBuilder
         var length = endX - startX;
         var midX = (startX + endX) / 2f;
 
-        Shapes.Make("Ground", t, PrimitiveMesh.Box, new Vector3(midX, -0.1f, 0), new Vector3(length, 0.2f, 40f), theme.ground);
+        Shapes.Make(LevelTuning.GroundName, t, PrimitiveMesh.Box, new Vector3(midX, -0.1f, 0), new Vector3(length, 0.2f, 40f), theme.ground);
         Shapes.Make("Floor", t, PrimitiveMesh.Box, new Vector3(midX, 0.004f, 0), new Vector3(length, 0.01f, 6.6f), theme.sideLane * 0.8f + new Color(0, 0, 0, 0.2f));
         for (var i = 0; i < LaneZ.Length; i++)
         {

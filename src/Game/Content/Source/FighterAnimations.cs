@@ -1,7 +1,12 @@
 using Engine;
 using static Game.Content.Models.BonePaths;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Animation;
+namespace Game.Content.Source;
 
 /// <summary>The fighter's clips and animation graph. The gameplay code teleports the root between lanes and turns it for attacks, so the jump and attack clips start with the hips where the body was and end where the root will be put.</summary>
 public static class FighterAnimations

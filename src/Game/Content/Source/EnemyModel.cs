@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine;
-using Game.Content.Animation;
 using Game.Content.Effects;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
 
-namespace Game.Content.Models;
+namespace Game.Content.Source;
 
 /// <summary>A bulky enemy facing +z in its own space: skinned body "Race_00", weapons, broken body, warning markers, slash effects, strike and body volumes, animation controller.</summary>
 public static class EnemyModel

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Panels;
+namespace Game.Content.Source;
 
 /// <summary>The win and fail screens: a dimmed scene, a card with a big title and the button "Button_Next".</summary>
 public static class ResultPanelTemplate

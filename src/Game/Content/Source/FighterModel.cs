@@ -1,9 +1,12 @@
 using System.Numerics;
 using Engine;
-using Game.Content.Animation;
 using Game.Content.Effects;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
 
-namespace Game.Content.Models;
+namespace Game.Content.Source;
 
 /// <summary>The player's fighter: "Race_01" with the skinned body "Race_00", a sword in the right hand, a hidden celebration effect and its animation controller.</summary>
 public static class FighterModel

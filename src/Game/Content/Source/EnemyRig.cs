@@ -1,6 +1,11 @@
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Models;
+namespace Game.Content.Source;
 
 /// <summary>The parts of a built enemy that the gameplay component is wired to.</summary>
 public sealed class EnemyRig

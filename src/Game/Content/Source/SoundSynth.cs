@@ -1,20 +1,25 @@
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Audio;
+namespace Game.Content.Source;
 
 /// <summary>Synthesizes the game's sounds as 44.1 kHz mono: the strike (a blade whoosh ending in a thump), being hit (a thud with a crunch),
 /// a background music loop and a button click.</summary>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
-    public const string StrikePath = Tarn.Audio.Folder + "Strike";
-    public const string BeHitPath = Tarn.Audio.Folder + "BeHit";
-    public const string MusicPath = Tarn.Audio.Folder + ShippedSounds.MusicName;
-    public const string ClickPath = Tarn.Audio.Folder + ShippedSounds.ClickName;
-    public const string DodgePath = Tarn.Audio.Folder + "Dodge";
-    public const string KillPath = Tarn.Audio.Folder + "Kill";
-    public const string WinPath = Tarn.Audio.Folder + "Win";
-    public const string LosePath = Tarn.Audio.Folder + "Lose";
+    public const string StrikePath = SoundPaths.Strike;
+    public const string BeHitPath = SoundPaths.BeHit;
+    public const string MusicPath = SoundPaths.Music;
+    public const string ClickPath = SoundPaths.Click;
+    public const string DodgePath = SoundPaths.Dodge;
+    public const string KillPath = SoundPaths.Kill;
+    public const string WinPath = SoundPaths.Win;
+    public const string LosePath = SoundPaths.Lose;
 
     /// <summary>Beats per minute of the music loop; 16 beats make the loop.</summary>
     private const float Tempo = 112f;

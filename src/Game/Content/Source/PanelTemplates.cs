@@ -1,6 +1,11 @@
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Panels;
+namespace Game.Content.Source;
 
 /// <summary>Registers the screens' templates in the built-in resources.</summary>
 public static class PanelTemplates

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Panels;
+namespace Game.Content.Source;
 
 /// <summary>The start screen: the level's title card under the HUD, how to play beside the fighter, and the start button on child "Text".</summary>
 public static class StartPanelTemplate

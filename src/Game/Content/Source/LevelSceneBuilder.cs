@@ -1,15 +1,18 @@
 using System.Globalization;
 using Engine;
-using Game.Content.Audio;
 using Game.Content.Models;
+using Game.Content.Levels;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Levels;
+namespace Game.Content.Source;
 
 /// <summary>Registers and builds the level scenes from the level table: arena, light, fighter, enemies in fighting order and the camera rig.</summary>
 public static class LevelSceneBuilder
 {
     /// <summary>The application's first scene: level 1 with the start-up component.</summary>
-    public const string FirstScene = "Level1";
+    public const string FirstScene = Loading.ShippedStart.FirstScene;
 
     /// <summary>How far before an enemy the fighter stops: from a side lane the enemy then lies on the diagonal the fighter turns to for its counter-attack, and the blow reaches it without the bodies meeting.</summary>
     public const float StrikeDistance = 2f;
@@ -20,25 +23,30 @@ public static class LevelSceneBuilder
     /// <summary>Registers the level scenes of the built-in table.</summary>
     public static void Register() => Register(LevelTable.Levels);
 
-    /// <summary>Registers the level scenes of <paramref name="levels"/> (level 1 first), replacing those registered before.</summary>
-    public static void Register(IReadOnlyList<LevelSettings> levels)
+    /// <summary>
+    /// Registers the level scenes of <paramref name="levels"/> (level 1 first), replacing those registered before; with
+    /// <paramref name="tunedAtRunTime"/> each also applies its row of the run's level table as it starts (<see cref="LevelTuning"/>),
+    /// as the shipped scenes do.
+    /// </summary>
+    public static void Register(IReadOnlyList<LevelSettings> levels, bool tunedAtRunTime = false)
     {
-        SceneCatalog.Register(FirstScene, _ => Build(levels[0], withMain: true));
-        SceneCatalog.Register(SceneControl.SceneName(1), _ => Build(levels[0], withMain: false));
+        SceneCatalog.Register(FirstScene, _ => Build(levels[0], withMain: true, tunedAtRunTime));
+        SceneCatalog.Register(SceneControl.SceneName(1), _ => Build(levels[0], withMain: false, tunedAtRunTime));
         for (var n = 2; n <= levels.Count; n++)
         {
             var settings = levels[n - 1];
-            SceneCatalog.Register(SceneControl.SceneName(n), _ => Build(settings, withMain: false));
+            SceneCatalog.Register(SceneControl.SceneName(n), _ => Build(settings, withMain: false, tunedAtRunTime));
         }
     }
 
     /// <summary>Builds one level into the scene being loaded.</summary>
-    public static void Build(LevelSettings settings, bool withMain)
+    public static void Build(LevelSettings settings, bool withMain, bool tunedAtRunTime = false)
     {
-        // Main first: it brings the framework up before the fighter asks for its first enemy.
+        // Main first: it brings the framework up before the fighter asks for its first enemy; the tuning next, ahead of every other start.
         if (withMain) new SceneObject("Main").AddComponent<Main>();
+        var tuning = tunedAtRunTime ? new SceneObject("LevelTuning").AddComponent<LevelTuning>() : null;
         var enemies = settings.enemies;
-        ArenaBuilder.Build(settings.theme, enemies[^1].x + EndMargin);
+        var arena = ArenaBuilder.Build(settings.theme, enemies[^1].x + EndMargin);
         ArenaBuilder.Light(settings.theme);
         new SceneObject("TimeControl").AddComponent<TimeControl>();
 
@@ -47,11 +55,16 @@ public static class LevelSceneBuilder
 
         var manager = new SceneObject(EnemyManager.ObjectName).AddComponent<EnemyManager>();
         for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], settings.enemySpeed, fighter));
+        if (tuning is null) return;
+        tuning.level = settings.number;
+        tuning.fighter = fighter;
+        tuning.enemies = manager;
+        tuning.arena = arena.transform;
     }
 
     private static Contral BuildFighter(LevelSettings settings)
     {
-        var root = Models.FighterModel.Build();
+        var root = FighterModel.Build();
         root.transform.rotation = MathUtil.Euler(0f, 90f, 0f);
         var audio = root.AddComponent<AudioSource>();
         var fighter = root.AddComponent<Contral>();
@@ -64,11 +77,9 @@ public static class LevelSceneBuilder
         fighter.mHP = settings.fighterHp;
         fighter.mOffset = new System.Numerics.Vector3(StrikeDistance, 0f, 0f);
         fighter.RaceAnimator = root.GetComponent<AnimationController>();
-        fighter.mSuccessEffect = root.transform.Find(Models.FighterModel.SuccessEffectName)?.sceneObject;
+        fighter.mSuccessEffect = root.transform.Find(FighterModel.SuccessEffectName)?.sceneObject;
         fighter.mAudioSource = audio;
-        // The clips the resource layer delivered at start-up; levels opened without it keep the built-in ones.
-        var shipped = ShippedSounds.current;
-        fighter.mAudioClips = [shipped?.strike ?? Clip(SoundSynth.StrikePath) ?? SoundSynth.Strike(), shipped?.beHit ?? Clip(SoundSynth.BeHitPath) ?? SoundSynth.BeHit()];
+        // The clips come from the shipped sounds' archive when the level starts (Effects.FightSounds).
         return fighter;
     }
 
@@ -101,6 +112,4 @@ public static class LevelSceneBuilder
         }
         return enemy;
     }
-
-    private static AudioClip? Clip(string path) => BuiltInResources.Exists(path) ? BuiltInResources.Load<AudioClip>(path) : null;
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Models;
+namespace Game.Content.Source;
 
 /// <summary>Builds bones and primitive parts on one skinned renderer.</summary>
 public sealed class Rig

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Panels;
+namespace Game.Content.Source;
 
 /// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill" and the cash counter "Cash/Text".</summary>
 public static class MainUITemplate

@@ -1,7 +1,12 @@
 using Engine;
 using static Game.Content.Models.BonePaths;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Animation;
+namespace Game.Content.Source;
 
 /// <summary>The enemies' clips and graph. Attack 1 chops with the right hand on the fighter's left lane, attack 2 with the left hand on its right lane; the wind-up plays in slow motion until the player taps.</summary>
 public static class EnemyAnimations

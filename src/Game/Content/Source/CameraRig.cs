@@ -1,7 +1,12 @@
 using System.Numerics;
 using Engine;
+using Game.Content.Levels;
+using Game.Content.Models;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Levels;
+namespace Game.Content.Source;
 
 /// <summary>"Main Camera", behind and above the fighter looking down the level along +x; it follows the fighter at a fixed offset.</summary>
 public static class CameraRig

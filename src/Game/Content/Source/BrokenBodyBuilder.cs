@@ -1,8 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Content.Models;
+using Game.Content.Levels;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Effects;
+namespace Game.Content.Source;
 
 /// <summary>Builds an enemy's hidden broken body out of its own parts: the body's primitives, grouped by limb, and copies of its weapons, each a piece that breaks away from where that limb is at the moment of death.</summary>
 public static class BrokenBodyBuilder

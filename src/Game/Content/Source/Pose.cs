@@ -1,7 +1,11 @@
 using System.Numerics;
 using Game.Content.Models;
+using Game.Content.Levels;
+using Game.Content.Panels;
+using Game.Content.Audio;
+using Game.Content.Effects;
 
-namespace Game.Content.Animation;
+namespace Game.Content.Source;
 
 /// <summary>A whole-body pose: the hips' local position and Euler angles (degrees) of the posed bones; unset bones are at rest.</summary>
 public sealed class Pose

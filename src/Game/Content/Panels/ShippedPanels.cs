@@ -1,0 +1,7 @@
+namespace Game.Content.Panels;
+
+/// <summary>The screens' templates the game ships, by their logical paths.</summary>
+public static class ShippedPanels
+{
+    public static readonly string[] Paths = [StartPanel.TemplatePath, MainUIPanel.TemplatePath, WinPanel.TemplatePath, FailPanel.TemplatePath];
+}
