@@ -20,10 +20,10 @@ public sealed class ExportedClipTests : IDisposable
     public void A_clip_named_by_an_exported_template_reads_back_with_every_sample_and_makes_the_templates_archive_depend_on_it()
     {
         var content = Path.Combine(_top, "content");
-        var export = SampleContent.Run("export", "--assembly", "Tools.Tests", "--register", typeof(ClipReferencingContent).FullName + ".Register", "--content", content);
+        var export = SampleContent.Run("export", "--assembly", "Tools.Tests", "--register", typeof(ClipReferencingContent).FullName + ".Register", "--out", content);
         Assert.True(export.Code == 0, string.Join("\n", export.Errors));
         var shipped = Path.Combine(_top, "shipped");
-        var pack = SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shipped);
+        var pack = SampleContent.Run("pack", Path.Combine(content, "pack.json"), "--out", shipped, "--assembly", "Tools.Tests", "--register", typeof(ClipReferencingContent).FullName + ".Register");
         Assert.True(pack.Code == 0, string.Join("\n", pack.Errors));
 
         var log = Fresh.World(out _);
