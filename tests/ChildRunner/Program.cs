@@ -10,7 +10,7 @@ using Tarn;
 //   attack WHAT TARGET            one piece of hostile content, after a warm-up of the same path with harmless content:
 //                                 archive FILE (opened from disk), archive-memory FILE (opened from memory, then its "bytes/Bomb0"
 //                                 read when it opens), texture FILE (the
-//                                 archive's texture "Huge" read), http BASE_URL (BASE_URL/warm, then BASE_URL/endless fetched);
+//                                 archive's texture "Huge" read), document FILE (the archive's template "Huge" read), http BASE_URL (BASE_URL/warm, then BASE_URL/endless fetched);
 //                                 prints "BEFORE <bytes>" resident at its start, "PEAK <bytes>" the most resident during it and
 //                                 "MESSAGE <text>", the error it ended with
 //   prefs DATA_ROOT KEY           reads the integer preference KEY ("read <value>"), then writes it plus one ("written", or "not written: <why>")
@@ -30,7 +30,7 @@ switch (args[0])
         return Save(args[1], first);
     case "append" when int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out var events):
         return Append(args[1], events);
-    case "attack" when args[1] is "archive" or "archive-memory" or "texture" or "http":
+    case "attack" when args[1] is "archive" or "archive-memory" or "texture" or "document" or "http":
         return Attack(args[1], args[2]);
     case "prefs":
         return ReadAndWrite(args[1], args[2]);
@@ -93,6 +93,9 @@ static int Attack(string what, string target)
     var file = what == "archive-memory" ? File.ReadAllBytes(target) : [];
     var warm = new ArchiveWriter();
     warm.AddBytes("Warm", new byte[4096]);
+    var warmRoot = new SceneObject("Warm");
+    warmRoot.AddComponent<NumbersHolder>().numbers = [1, 2, 3];
+    warm.Add(ArchiveObjectKinds.template, "Warm", ObjectDocument.Write(warmRoot, "Warm"));
     var warmFile = Path.Combine(Path.GetTempPath(), $"warm-{Environment.ProcessId}.ab");
     File.WriteAllBytes(warmFile, warm.ToArray());
     string? message = null;
@@ -117,6 +120,10 @@ static int Attack(string what, string target)
         case "texture":
             AssetArchive.Open(warmFile, 16)?.LoadAsset<Texture>("Warm");
             run = () => AssetArchive.Open(target, 16)?.LoadAsset<Texture>("Huge");
+            break;
+        case "document":
+            AssetArchive.Open(warmFile, 16)?.LoadAsset<SceneObject>("Warm");
+            run = () => AssetArchive.Open(target, 16)?.LoadAsset<SceneObject>("Huge");
             break;
         default:
             Fetch(host, target + "/warm");

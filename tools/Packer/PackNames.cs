@@ -11,6 +11,16 @@ public static class PackNames
         return null;
     }
 
+    /// <summary>Why <paramref name="path"/> cannot be a logical path or asset name: one that climbs or roots itself could be taken for a file's place.</summary>
+    public static string? LogicalPathProblem(string path)
+    {
+        if (path.StartsWith('/') || Path.IsPathRooted(path)) return "is absolute; logical paths are relative names";
+        if (path.Contains('\\')) return "uses '\\'; write paths with '/'";
+        foreach (var part in path.Split('/'))
+            if (part is "" or "." or "..") return "has an empty, '.' or '..' component";
+        return null;
+    }
+
     /// <summary>Why <paramref name="name"/> cannot name an archive file of the platform folder, or null.</summary>
     public static string? ArchiveProblem(string name)
     {

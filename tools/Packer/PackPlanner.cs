@@ -7,6 +7,7 @@ namespace Packer;
 public sealed class PackPlanner
 {
     private readonly string _contentRoot;
+    private readonly ContentFolder _contentFolder;
     private readonly List<string> _errors = new();
     private readonly SortedDictionary<string, SortedSet<string>> _outside = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PackedObject> _byPath = new(StringComparer.Ordinal);
@@ -18,6 +19,7 @@ public sealed class PackPlanner
     private PackPlanner(string contentRoot, string label)
     {
         _contentRoot = Path.GetFullPath(contentRoot);
+        _contentFolder = new ContentFolder(_contentRoot);
         _label = label;
     }
 
@@ -95,6 +97,11 @@ public sealed class PackPlanner
                 continue;
             }
             var full = Path.GetFullPath(Path.Combine(_contentRoot, f.file));
+            if (_contentFolder.Outside(full) is { } leadsTo)
+            {
+                Error($"{where}: file '{f.file}' leads outside the content folder (to {leadsTo})");
+                continue;
+            }
             try
             {
                 shipped.Add(new ShippedFile(shipAs, File.ReadAllBytes(full)));
@@ -151,6 +158,11 @@ public sealed class PackPlanner
             return null;
         }
         var full = Path.GetFullPath(Path.Combine(_contentRoot, o.file));
+        if (_contentFolder.Outside(full) is { } leadsTo)
+        {
+            Error($"{where}: file '{o.file}' leads outside the content folder (to {leadsTo})");
+            return null;
+        }
         byte[] data;
         try
         {
@@ -185,7 +197,7 @@ public sealed class PackPlanner
         {
             // An asset name taken from the path would only repeat the path's error.
             if (field == "asset" && value == path) continue;
-            if (PackNames.FieldProblem(value) is not { } bad) continue;
+            if ((PackNames.FieldProblem(value) ?? PackNames.LogicalPathProblem(value)) is not { } bad) continue;
             Error($"{where}: {field} '{value}' {bad}");
             ok = false;
         }

@@ -63,6 +63,10 @@ public sealed class PackerDocumentCheckTests : IDisposable
         { "set item twice", d => Edit(d, "[\"a\",\"b\"]", "[\"a\",\"a\"]"), "an item of the set is listed twice" },
         { "dictionary key twice", d => Edit(d, "[\"y\",2]", "[\"x\",2]"), "the key 'x' is listed twice" },
         { "unknown comparer", d => Edit(d, "\"comparer\":\"Ordinal\"", "\"comparer\":\"CurrentCulture\""), "'CurrentCulture' is not a comparer documents know" },
+        { "number too large for a float", d => Edit(d, "\"offset\":[1,2,3]", "\"offset\":[1e39,2,3]"), "DocumentProbe.offset on 'Root': 1e39 is out of the range of a Single" },
+        { "field given twice", d => Edit(d, "\"count\":7", "\"count\":7,\"count\":8"), "DocumentProbe.count on 'Root': the field 'count' is given twice" },
+        { "key given twice", d => Edit(d, "\"layer\":3", "\"layer\":3,\"layer\":3"), "object 'Root': the key 'layer' is given twice" },
+        { "over the item budget", d => Edit(d, "\"offset\":[1,2,3]", "\"offset\":[1,2,3" + string.Concat(Enumerable.Repeat(",0", ObjectDocument.DefaultItemBudget)) + "]"), $"over the budget of {ObjectDocument.DefaultItemBudget} items (ObjectDocument.ItemBudget)" },
     };
 
     [Theory]

@@ -28,6 +28,9 @@ public sealed class PackerErrorTests : IDisposable
         { "no archives", """{ }""", [], 1, "pack.json: 'archives' is missing" },
         { "file not text", One("""{ "file": 7 }"""), [], 1, "archives[0].objects[0].file: is not a non-empty text" },
         { "space in a path", One("""{ "file": "Audio/strike.wav", "path": "Audio/My Strike" }"""), [], 1, "path 'Audio/My Strike' holds a space" },
+        { "logical path up the tree", One("""{ "file": "Audio/strike.wav", "path": "../../evil" }"""), [], 1, "archives[0].objects[0]: path '../../evil' has an empty, '.' or '..' component" },
+        { "absolute logical path", One("""{ "file": "Audio/strike.wav", "path": "/etc/evil" }"""), [], 1, "archives[0].objects[0]: path '/etc/evil' is absolute" },
+        { "asset name up the tree", One("""{ "file": "Audio/strike.wav", "asset": "../Strike" }"""), [], 1, "archives[0].objects[0]: asset '../Strike' has an empty, '.' or '..' component" },
         { "bad picture", One("""{ "file": "UI/broken.png" }"""), [], 1, "file 'UI/broken.png' is not a readable PNG" },
         { "24-bit clip", One("""{ "file": "Audio/deep.wav" }"""), [], 1, "file 'Audio/deep.wav' is not a readable clip: WAV format 1 with 24-bit samples is not supported" },
         { "text as audio", One("""{ "file": "Config/levels.txt", "kind": "audio" }"""), [], 1, "is neither a WAV file nor an Ogg stream" },
@@ -89,6 +92,36 @@ public sealed class PackerErrorTests : IDisposable
         var only = Assert.Single(result.Errors);
         Assert.Contains(error, only);
         Assert.False(Directory.Exists(output), name + ": something was written");
+    }
+
+    [SkippableTheory]
+    [InlineData("a file linked out", "Audio/linked.wav", "archives[0].objects[0]: file 'Audio/linked.wav' leads outside the content folder")]
+    [InlineData("a folder linked out", "Elsewhere/outside.wav", "archives[0].objects[0]: file 'Elsewhere/outside.wav' leads outside the content folder")]
+    [InlineData("a loose file linked out", "Audio/linked.wav", "files[0]: file 'Audio/linked.wav' leads outside the content folder")]
+    [InlineData("a link inside the folder", "Audio/inside.wav", null)]
+    public void A_content_file_reached_through_a_link_out_of_the_content_folder_is_refused(string name, string file, string? error)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "symbolic links need no privilege here only");
+        var outside = Path.Combine(_content.top, "outside.wav");
+        File.Copy(Path.Combine(_content.content, "Audio/strike.wav"), outside);
+        File.CreateSymbolicLink(Path.Combine(_content.content, "Audio/linked.wav"), outside);
+        File.CreateSymbolicLink(Path.Combine(_content.content, "Audio/inside.wav"), Path.Combine(_content.content, "Audio/strike.wav"));
+        Directory.CreateSymbolicLink(Path.Combine(_content.content, "Elsewhere"), _content.top);
+        _content.WriteDescription(name.StartsWith("a loose", StringComparison.Ordinal)
+            ? $$"""{ "archives": [], "files": [ { "file": "{{file}}", "shipAs": "Config/x.bytes" } ] }"""
+            : One($$"""{ "file": "{{file}}" }"""));
+
+        var result = _content.Pack();
+
+        if (error is null)
+        {
+            Assert.Equal(0, result.Code);
+            Assert.Empty(result.Errors);
+            return;
+        }
+        Assert.Equal(1, result.Code);
+        Assert.Equal($"error: pack.json: {error} (to {outside})", Assert.Single(result.Errors));
+        Assert.False(Directory.Exists(_content.Output()), name + ": something was written");
     }
 
     [Fact]

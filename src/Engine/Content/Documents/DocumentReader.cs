@@ -36,6 +36,7 @@ internal sealed class DocumentReader
         var reader = new DocumentReader(document, assets);
         try
         {
+            DocumentBudget.Check(document, data);
             using var json = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = ObjectDocument.MaxDepth });
             name = reader.ReadDocument(json.RootElement, kind);
             return reader._roots;
@@ -60,6 +61,7 @@ internal sealed class DocumentReader
     private string ReadDocument(JsonElement root, string kind)
     {
         if (root.ValueKind != JsonValueKind.Object) throw Fail("the document is not a JSON object");
+        NoRepeatedKeys(root);
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != DocumentFormat.Version)
             throw Fail($"the format is not {DocumentFormat.Version}");
         var foundKind = String(root, "kind");
@@ -81,6 +83,7 @@ internal sealed class DocumentReader
         var name = String(element, "name");
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         AtObject(path);
+        NoRepeatedKeys(element);
         var transformElement = Property(element, "transform");
         var transformType = ComponentType(transformElement);
         if (!typeof(Transform).IsAssignableFrom(transformType)) throw Fail($"{transformType.Name} is not a transform class");
@@ -121,6 +124,7 @@ internal sealed class DocumentReader
     private void BuildData(JsonElement element)
     {
         At("the data table");
+        NoRepeatedKeys(element);
         var name = String(element, "type");
         var type = DocumentTypes.Value(name);
         if (type is null || !DocumentTypes.IsDataClass(type)) throw Fail($"'{name}' is not a data type documents may hold");
@@ -136,9 +140,11 @@ internal sealed class DocumentReader
     {
         if (p.Fields.ValueKind != JsonValueKind.Object) throw Fail($"the fields of a {p.Type.Name} are not a JSON object");
         var fields = DocumentFormat.FieldsByKey(p.Type);
+        var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in p.Fields.EnumerateObject())
         {
             AtField(p, property.Name);
+            if (!given.Add(property.Name)) throw Fail($"the field '{property.Name}' is given twice");
             if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{p.Type.Name} has no stored field '{property.Name}'");
             if (DocumentTypes.WhyNotStorable(field.FieldType) is { } why) throw Fail(why);
             field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value));
@@ -153,8 +159,9 @@ internal sealed class DocumentReader
             if (declared.IsValueType && target == declared) throw Fail($"null is not a {declared.Name}");
             return null;
         }
-        if (e.ValueKind == JsonValueKind.Object)
+        if (e.ValueKind == JsonValueKind.Object && (e.TryGetProperty(DocumentFormat.Ref, out _) || e.TryGetProperty(DocumentFormat.Asset, out _) || e.TryGetProperty(DocumentFormat.TypeTag, out _)))
         {
+            NoRepeatedKeys(e);
             if (e.TryGetProperty(DocumentFormat.Ref, out var idElement))
             {
                 if (idElement.ValueKind != JsonValueKind.Number || !idElement.TryGetInt64(out var id)) throw Fail("a reference id is not a number");
@@ -226,6 +233,7 @@ internal sealed class DocumentReader
             return collection;
         }
         if (e.ValueKind != JsonValueKind.Object) throw Expected("an object with the collection's items");
+        NoRepeatedKeys(e);
         var comparer = Comparer(arguments[0], e);
         var made = comparer is null
             ? Activator.CreateInstance(type)!
@@ -263,9 +271,11 @@ internal sealed class DocumentReader
         var fields = DocumentFormat.FieldsByKey(type);
         var depth = _whereInStruct.Count;
         _whereInStruct.Add("");
+        var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in e.EnumerateObject())
         {
             _whereInStruct[depth] = property.Name;
+            if (!given.Add(property.Name)) throw Fail($"the field '{property.Name}' is given twice");
             if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{type.Name} has no stored field '{property.Name}'");
             field.SetValue(boxed, ReadValue(field.FieldType, property.Value));
         }
@@ -308,16 +318,24 @@ internal sealed class DocumentReader
 
     private float Single(JsonElement e)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f)) return f;
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f)) return float.IsFinite(f) ? f : throw OutOfRange(e, "Single");
         if (e.ValueKind == JsonValueKind.String && NonFinite(e.GetString()) is { } special) return (float)special;
         throw Expected("a number");
     }
 
     private double Double(JsonElement e)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d)) return d;
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var d)) return double.IsFinite(d) ? d : throw OutOfRange(e, "Double");
         if (e.ValueKind == JsonValueKind.String && NonFinite(e.GetString()) is { } special) return special;
         throw Expected("a number");
+    }
+
+    // A literal too large for its type would read as an infinity; infinities are written as strings, so a number never is one.
+    private InvalidDataException OutOfRange(JsonElement number, string type)
+    {
+        var literal = number.GetRawText();
+        if (literal.Length > 40) literal = literal[..40] + "…";
+        return Fail($"{literal} is out of the range of a {type}");
     }
 
     private static double? NonFinite(string? text) => text switch
@@ -330,6 +348,7 @@ internal sealed class DocumentReader
 
     private Type ComponentType(JsonElement element)
     {
+        NoRepeatedKeys(element);
         var name = String(element, "type");
         return DocumentTypes.Component(name) ?? throw Fail($"'{name}' is an unknown or disallowed component type");
     }
@@ -338,6 +357,15 @@ internal sealed class DocumentReader
     {
         var id = Int(element, "id");
         if (!_ids.TryAdd(id, value)) throw Fail($"the id {id} is used twice");
+    }
+
+    /// <summary>Refuses an object that gives a key twice, where a lookup would silently take one of them.</summary>
+    private void NoRepeatedKeys(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object) return;
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+            if (!keys.Add(property.Name)) throw Fail($"the key '{property.Name}' is given twice");
     }
 
     private JsonElement Property(JsonElement element, string name)

@@ -8,9 +8,48 @@ public static class ObjectDocument
     /// <summary>The deepest nesting of JSON values a document may have; a deeper one is refused as not valid JSON.</summary>
     public const int MaxDepth = 1000;
 
-    private static IAssetResolver _assets = BuiltInAssetResolver.instance;
+    /// <summary>The size budget when none is set: 32 MiB of text, over thirty times the game's largest scene.</summary>
+    public const int DefaultSizeBudget = 32 << 20;
 
-    static ObjectDocument() => World.ResetHooks += () => _assets = BuiltInAssetResolver.instance;
+    /// <summary>The item budget when none is set: a million array items, over twenty times the game's largest scene.</summary>
+    public const int DefaultItemBudget = 1_000_000;
+
+    private static IAssetResolver _assets = BuiltInAssetResolver.instance;
+    private static int _sizeBudget = DefaultSizeBudget;
+    private static int _itemBudget = DefaultItemBudget;
+
+    static ObjectDocument() => World.ResetHooks += () =>
+    {
+        _assets = BuiltInAssetResolver.instance;
+        _sizeBudget = DefaultSizeBudget;
+        _itemBudget = DefaultItemBudget;
+    };
+
+    /// <summary>The most bytes of text a document may have (a setting): a longer one is refused before it is parsed.</summary>
+    public static int SizeBudget
+    {
+        get => _sizeBudget;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _sizeBudget = value;
+        }
+    }
+
+    /// <summary>
+    /// The most values a document may list in its JSON arrays, all together (a setting): the items of arrays, lists, queues,
+    /// stacks and sets, dictionary entries and their keys and values, the numbers of vectors, roots, components and children.
+    /// They are counted by a scan that holds nothing, and a document over the budget is refused before it is parsed.
+    /// </summary>
+    public static int ItemBudget
+    {
+        get => _itemBudget;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _itemBudget = value;
+        }
+    }
 
     /// <summary>Maps asset paths for reads and writes given no resolver, and for the documents of archives; the built-in resources by default.</summary>
     public static IAssetResolver assets

@@ -70,7 +70,7 @@ public static class LevelConfig
         try
         {
             var rows = new Dictionary<int, LevelRow>();
-            foreach (var cells in TableText.Rows(TableFile.Read(path))) tarn.data.DataParse.Parse(ref rows, cells);
+            tarn.data.DataParse.ParseTable(ref rows, TuningFileName, TableFile.Read(path));
             if (rows.Count == 0) EngineLog.Error($"The tuning table {path} holds no level rows; the shipped levels are used.");
             return rows;
         }

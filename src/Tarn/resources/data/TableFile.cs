@@ -8,6 +8,9 @@ public static class TableFile
     public const string Folder = "Config/";
     public const string Extension = ".bytes";
 
+    /// <summary>"Config/" + name + ".bytes": the table's place below the platform folder, as its errors name it.</summary>
+    public static string NameOf(string uri) => Folder + uri + Extension;
+
     /// <summary>Data folder + "Config/" + name + ".bytes"; a name that leads out of the Config folder is refused.</summary>
     public static string PathOf(string dataFolder, string uri)
     {

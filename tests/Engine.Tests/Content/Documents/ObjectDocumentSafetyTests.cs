@@ -31,6 +31,13 @@ public class ObjectDocumentSafetyTests : WorldFixture
         { "layer out of range", "\"layer\":3", "\"layer\":40", "object 'Root': layer 40 is not 0..31" },
         { "another format", "\"format\":1", "\"format\":2", "the format is not 1" },
         { "scene read as template", "\"kind\":\"template\"", "\"kind\":\"scene\"", "it is a scene document, not a template document" },
+        { "float out of range", "\"ratio\":0.1", "\"ratio\":1e39", "Probe.ratio on 'Root': 1e39 is out of the range of a Single" },
+        { "double out of range", "\"precise\":0.3333333333333333", "\"precise\":-1e400", "Probe.precise on 'Root': -1e400 is out of the range of a Double" },
+        { "vector number out of range", "\"v3\":[3.4028235E+38", "\"v3\":[3.5E+38", "Probe.v3 on 'Root': 3.5E+38 is out of the range of a Single" },
+        { "field given twice", "\"count\":", "\"count\":1,\"count\":", "Probe.count on 'Root': the field 'count' is given twice" },
+        { "struct field given twice", "\"part\":{", "\"part\":{\"mesh\":\"Box\",", "Probe.part on 'Root'.mesh: the field 'mesh' is given twice" },
+        { "key of an object given twice", "\"layer\":3", "\"layer\":3,\"layer\":4", "object 'Root': the key 'layer' is given twice" },
+        { "key of the document given twice", "\"format\":1", "\"format\":1,\"format\":1", "the key 'format' is given twice" },
     };
 
     [Theory]

@@ -144,6 +144,8 @@ public sealed class ShippedLevelTableTests : IDisposable
         { "too few enemies", "few", "level 1: enemyHp must list 5 hit points" },
         { "a zero hit point", "zero", "level 1: enemyHp[2] 0 is outside 10 to 200 (a whole number); the shipped value is used" },
         { "a short row", "short", "the row is dropped" },
+        { "an extra cell", "extra", "Config/Level.txt, line 4: the row of id 1 has 7 cells where LevelRow has 6 columns; the row is dropped" },
+        { "level 1 given twice", "twice", "Config/Level.txt, line 8: the row of id 1 repeats the id of an earlier row; the row is dropped" },
         { "binary junk", "junk", "holds no level rows" },
         { "a folder", "folder", "cannot be read" },
     };
@@ -160,6 +162,8 @@ public sealed class ShippedLevelTableTests : IDisposable
             case "few": EditRow(1, cells => [.. cells[..5], "{10,10}"]); break;
             case "zero": EditRow(1, cells => [.. cells[..5], "{10,0,20,10,20}"]); break;
             case "short": EditRow(1, cells => cells[..3]); break;
+            case "extra": EditRow(1, cells => [.. cells, "9"]); break;
+            case "twice": EditRow(5, cells => ["1", "77", .. cells[2..]]); break;
             case "junk": File.WriteAllBytes(Tuning, [0xFF, 0xFE, 0x00, 0x9C, 0x12, 0x80, 0x00, 0x01]); break;
             case "folder":
                 File.Delete(Tuning);

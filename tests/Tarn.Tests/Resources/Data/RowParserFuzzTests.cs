@@ -4,7 +4,7 @@ using Tarn.Tests.Resources.Data.Rows;
 
 namespace Tarn.Tests.Resources.Data;
 
-/// <summary>Random cells through the row parsers: nothing is ever raised, and a row with a good id and enough cells is always stored.</summary>
+/// <summary>Random cells through the row parsers: nothing is ever raised, and a row with a good id and a cell for each column is always stored.</summary>
 [Collection("World")]
 public sealed class RowParserFuzzTests
 {
@@ -37,7 +37,7 @@ public sealed class RowParserFuzzTests
             data.DataParse.Parse(ref plainOdd, cells);
 
             var goodId = cells.Length > 0 && int.TryParse(cells[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out id);
-            var stored = goodId && cells.Length >= columns;
+            var stored = goodId && cells.Length == columns;
             Assert.True(stored ? kinds.Count == 1 && kinds.ContainsKey(id) : kinds.Count == 0, string.Join("|", cells));
         }
         Assert.Contains(_log.Errors, e => e.Message.Contains("[Exception] can't parse => ", StringComparison.Ordinal));

@@ -52,29 +52,32 @@ public sealed class TableReadingTests : TableRoots
 
     [Theory]
     [MemberData(nameof(Variants))]
-    public void A_short_row_or_a_bad_id_is_dropped_with_one_error_while_extra_cells_are_ignored(string variant)
+    public void A_short_row_a_row_with_extra_cells_or_a_bad_id_is_dropped_with_one_error_naming_the_table_and_the_line(string variant)
     {
-        WriteRows("Level", "1\tA\t10", "2\tB", "x3\tC\t30", "4\tD\t40\textra\tmore", "5\tE\t50");
+        WriteRows("Level", "1\tA\t10", "2\tB", "x3\tC\t30", "4\tD\t40\textra\tmore", "5\tE\t50", "6\tF\t60\t");
 
         var rows = Read<LevelRow>(variant, "Level");
 
-        Assert.Equal([1, 4, 5], rows.Keys.Order());
-        Assert.Equal((4, "D", 40), (rows[4].id, rows[4].name, rows[4].mHP));
+        Assert.Equal([1, 5], rows.Keys.Order());
+        Assert.Equal((5, "E", 50), (rows[5].id, rows[5].name, rows[5].mHP));
         Assert.Collection(Errors,
-            e => Assert.Equal("the row of id 2 has 2 cells where LevelRow has 3 columns; the row is dropped", e),
-            e => Assert.Equal("the row id 'x3' is not a 32-bit decimal integer; the row is dropped", e));
+            e => Assert.Equal("The table Config/Level.bytes, line 5: the row of id 2 has 2 cells where LevelRow has 3 columns; the row is dropped", e),
+            e => Assert.Equal("The table Config/Level.bytes, line 6: the row id 'x3' is not a 32-bit decimal integer; the row is dropped", e),
+            e => Assert.Equal("The table Config/Level.bytes, line 7: the row of id 4 has 5 cells where LevelRow has 3 columns; the row is dropped", e),
+            e => Assert.Equal("The table Config/Level.bytes, line 9: the row of id 6 has 4 cells where LevelRow has 3 columns; the row is dropped", e));
     }
 
     [Theory]
     [MemberData(nameof(Variants))]
-    public void A_later_row_with_the_same_id_wins(string variant)
+    public void A_later_row_with_the_same_id_is_dropped_with_one_error_and_the_first_is_kept(string variant)
     {
-        WriteRows("Level", "1\tfirst\t10", "2\tB\t20", "1\tsecond\t30");
+        WriteRows("Sub/Level", "1\tfirst\t10", "2\tB\t20", "1\tsecond\t30");
 
-        var rows = Read<LevelRow>(variant, "Level");
+        var rows = Read<LevelRow>(variant, "Sub/Level");
 
         Assert.Equal(2, rows.Count);
-        Assert.Equal(("second", 30), (rows[1].name, rows[1].mHP));
+        Assert.Equal(("first", 10), (rows[1].name, rows[1].mHP));
+        Assert.Equal("The table Config/Sub/Level.bytes, line 6: the row of id 1 repeats the id of an earlier row; the row is dropped", Assert.Single(Errors));
     }
 
     [Theory]

@@ -13,9 +13,13 @@ public static class DataParse
 
     private static readonly ColumnCatalog Columns = new(withRects: false, GetVector3Array);
 
-    /// <summary>Stores the row of the cells <paramref name="sss"/> under its id (cell 1), replacing an earlier row of that id;
-    /// a bad cell, a bad id or a short row is logged, never raised.</summary>
+    /// <summary>Stores the row of the cells <paramref name="sss"/> under its id (cell 1); a bad cell is logged, and a bad id, a
+    /// row with another number of cells than columns or an id the cache already has drops the row with an error, never raised.</summary>
     public static void Parse<T>(ref Dictionary<int, T> cache, string[] sss) where T : class, new() => RowParser.Parse(Columns, ref cache, sss);
+
+    /// <summary>Every row of a table's text, as <see cref="Parse{T}"/>; each error names <paramref name="table"/> and the line.</summary>
+    public static void ParseTable<T>(ref Dictionary<int, T> cache, string table, string text) where T : class, new() =>
+        RowParser.ParseTable(Columns, ref cache, table, text);
 
     /// <summary>The parenthesised groups of <paramref name="str"/> in order, in the class-wide scratch list; main thread only.</summary>
     public static List<string> GetVector3Array(string str) => GroupScanner.Scan(str, lines, stringBuilder);

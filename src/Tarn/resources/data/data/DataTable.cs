@@ -15,8 +15,7 @@ public struct DataTable<T> where T : class, new()
     public void Load(string uri)
     {
         cache = new Dictionary<int, T>();
-        foreach (var cells in TableText.Rows(TableFile.Read(TableFile.PathOf(GetDataFolder(), uri))))
-            DataParse.Parse(ref cache, cells);
+        DataParse.ParseTable(ref cache, TableFile.NameOf(uri), TableFile.Read(TableFile.PathOf(GetDataFolder(), uri)));
     }
 
     public void Unload() => cache?.Clear();

@@ -35,7 +35,7 @@ public struct DataTable<T> where T : class, new()
         if (isLoaded) return;
         if (cache is null || uri is null) throw new InvalidOperationException("Load the table before reading it.");
         var text = TableFile.Read(TableFile.PathOf(GetDataFolder(), uri));
-        foreach (var cells in TableText.Rows(text)) DataParse.Parse(ref cache, cells);
+        DataParse.ParseTable(ref cache, TableFile.NameOf(uri), text);
         isLoaded = true;
     }
 
