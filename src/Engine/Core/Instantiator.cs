@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 
 namespace Engine;
@@ -82,6 +83,7 @@ internal static class Instantiator
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     private static object CreateInstance(Type type) =>
         Activator.CreateInstance(type, nonPublic: true) ?? throw new InvalidOperationException($"Cannot create {type}.");
 
@@ -129,6 +131,8 @@ internal static class Instantiator
     }
 
     /// <summary>A new collection of the same kind and comparer with remapped items; sharing one would let a copy change its template.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     private static object CopyCollection(object value, Dictionary<object, object> map)
     {
         var type = value.GetType();

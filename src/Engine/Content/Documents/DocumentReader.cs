@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -70,6 +71,7 @@ internal sealed class DocumentReader
         return name;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
     private void BuildObject(JsonElement element, Transform? parent, string parentPath)
     {
         _where = "";
@@ -113,6 +115,8 @@ internal sealed class DocumentReader
         if (!Bool(Property(element, "active"), "active")) obj.SetActive(false);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     private void BuildData(JsonElement element)
     {
         _where = "the data table";
@@ -194,7 +198,7 @@ internal sealed class DocumentReader
         if (type == typeof(Quaternion)) return Floats(e, 4) is var q ? new Quaternion(q[0], q[1], q[2], q[3]) : default;
         if (type == typeof(Color)) return Floats(e, 4) is var c ? new Color(c[0], c[1], c[2], c[3]) : default;
         if (type.IsEnum) return Enum(type, e);
-        if (type.IsArray) return ReadArray(type.GetElementType()!, e);
+        if (type.IsArray) return ReadArray(type, e);
         if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e);
         if (DocumentTypes.IsFieldStruct(type)) return ReadStruct(type, e);
         if (DocumentTypes.IsDataClass(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
@@ -203,15 +207,19 @@ internal sealed class DocumentReader
         throw Fail($"a {type.Name} cannot be read from this value");
     }
 
-    private Array ReadArray(Type itemType, JsonElement e)
+    private Array ReadArray(Type arrayType, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
-        var array = System.Array.CreateInstance(itemType, e.GetArrayLength());
+        var itemType = arrayType.GetElementType()!;
+        var array = System.Array.CreateInstanceFromArrayType(arrayType, e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray()) array.SetValue(ReadValue(itemType, item), i++);
         return array;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Whole)]
     private object ReadCollection(Type type, Type kind, JsonElement e)
     {
         var arguments = type.GetGenericArguments();
@@ -254,6 +262,7 @@ internal sealed class DocumentReader
         throw Fail($"'{name}' is not a comparer documents know");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     private object ReadStruct(Type type, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"the fields of a {type.Name}");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -93,6 +94,7 @@ internal static class DocumentTypes
 
     private static Tables GetTables() => _tables ??= Tables.Build();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept.Whole)]
     private static bool UsesEngine(Assembly assembly)
     {
         var engine = typeof(SceneObject).Assembly;
@@ -140,6 +142,7 @@ internal static class DocumentTypes
             if (!table.TryAdd(name, type) && table[name] != type) ambiguous.Add(name);
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept.Whole)]
         private static IEnumerable<Type> TypesOf(Assembly assembly)
         {
             try

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Numerics;
 using System.Text.Json;
@@ -224,6 +225,7 @@ internal sealed class DocumentWriter
         _json.WriteEndArray();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
     private void WriteCollection(Type type, Type kind, object value)
     {
         var arguments = type.GetGenericArguments();
@@ -261,6 +263,7 @@ internal sealed class DocumentWriter
         _json.WriteEndObject();
     }
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Whole)]
     private string ComparerName(Type keyType, object? comparer)
     {
         var standard = typeof(EqualityComparer<>).MakeGenericType(keyType).GetProperty("Default")!.GetValue(null);
