@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text;
 using StbImageSharp;
@@ -36,7 +37,13 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
         Assert.All(entries.Keys, path => Assert.StartsWith(top, path));
         Assert.Contains(top + "ShippedAssets/Android/filelist.txt", entries.Keys);
         Assert.Contains(top + "ShippedAssets/Android/Android/pathlist.txt", entries.Keys);
-        Assert.Contains(top + "Game.dll", entries.Keys);
+        // This machine's own system gets one natively compiled executable; the others carry the game's assembly and a runtime.
+        if (rid == RuntimeInformation.RuntimeIdentifier)
+        {
+            Assert.DoesNotContain(top + "Game.dll", entries.Keys);
+            Assert.DoesNotContain(entries.Keys, p => p.EndsWith("coreclr.so", StringComparison.Ordinal) || p.EndsWith(".dbg", StringComparison.Ordinal));
+        }
+        else Assert.Contains(top + "Game.dll", entries.Keys);
 
         var readMe = Encoding.UTF8.GetString(entries[top + "README.txt"]);
         Assert.StartsWith($"Tarn Fighter {Repository.Version} for ", readMe);
