@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>A node of the scene graph: a name, a transform, components, layer, tag and an active flag.</summary>

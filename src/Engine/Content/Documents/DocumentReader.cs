@@ -1,5 +1,5 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -217,9 +217,9 @@ internal sealed class DocumentReader
         return array;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
-    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Collections)]
     private object ReadCollection(Type type, Type kind, JsonElement e)
     {
         var arguments = type.GetGenericArguments();
@@ -227,7 +227,7 @@ internal sealed class DocumentReader
         {
             if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
             var collection = Activator.CreateInstance(type)!;
-            var add = kind == typeof(List<>) ? type.GetMethod("Add")! : kind == typeof(Queue<>) ? type.GetMethod("Enqueue")! : type.GetMethod("Push")!;
+            var add = CollectionMembers.Method(type, kind == typeof(List<>) ? "Add" : kind == typeof(Queue<>) ? "Enqueue" : "Push");
             foreach (var item in e.EnumerateArray()) add.Invoke(collection, [ReadValue(arguments[0], item)]);
             return collection;
         }
@@ -235,10 +235,10 @@ internal sealed class DocumentReader
         var comparer = Comparer(arguments[0], e);
         var made = comparer is null
             ? Activator.CreateInstance(type)!
-            : type.GetConstructor([typeof(IEqualityComparer<>).MakeGenericType(arguments[0])])!.Invoke([comparer]);
+            : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
-            var add = type.GetMethod("Add", [arguments[0]])!;
+            var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
             foreach (var item in Array(e, "items"))
                 if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
             return made;

@@ -1,5 +1,5 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -100,8 +100,25 @@ internal static class DocumentTypes
         var engine = typeof(SceneObject).Assembly;
         if (assembly == engine) return true;
         var engineName = engine.GetName().Name;
-        foreach (var reference in assembly.GetReferencedAssemblies())
+        AssemblyName[] references;
+        try
+        {
+            references = assembly.GetReferencedAssemblies();
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A native build lists no references: there an assembly uses the engine when one of its classes derives from an engine class.
+            return Tables.TypesOf(assembly).Any(type => DerivesFrom(type, engine));
+        }
+        foreach (var reference in references)
             if (reference.Name == engineName) return true;
+        return false;
+    }
+
+    private static bool DerivesFrom(Type type, Assembly engine)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+            if (t.Assembly == engine) return true;
         return false;
     }
 
@@ -143,7 +160,7 @@ internal static class DocumentTypes
         }
 
         [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept.Whole)]
-        private static IEnumerable<Type> TypesOf(Assembly assembly)
+        public static IEnumerable<Type> TypesOf(Assembly assembly)
         {
             try
             {
