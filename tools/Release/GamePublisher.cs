@@ -7,6 +7,10 @@ namespace Release;
 internal sealed class GamePublisher(string repositoryRoot)
 {
     private const int FailureLinesShown = 20;
+    private const string NativeLinker = "clang";
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 
     /// <summary>Where the publish of <paramref name="target"/> builds the game's assembly and its dependency file (Game.csproj keeps a
     /// publish's build apart): a native publish carries neither.</summary>
@@ -16,6 +20,8 @@ internal sealed class GamePublisher(string repositoryRoot)
     /// <summary>Publishes into <paramref name="outDir"/>; throws <see cref="ReleaseException"/> with the SDK's last lines when it fails.</summary>
     public void Publish(ReleaseTarget target, string outDir)
     {
+        if (target.IsNative && !OnPath(NativeLinker))
+            throw new ReleaseException($"the {target.Rid} bundle is compiled to native code, which needs {NativeLinker} on PATH (Debian's package clang)");
         var project = Path.Combine(repositoryRoot, "src", "Game", "Game.csproj");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

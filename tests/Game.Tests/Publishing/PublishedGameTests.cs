@@ -23,8 +23,7 @@ public sealed class PublishedGameTests : IDisposable
     [MemberData(nameof(Forms))]
     public void A_published_game_started_elsewhere_on_a_fresh_data_folder_reaches_level_1_with_its_sounds(string form, string[] publishArgs)
     {
-        // The native compiler links with the system's C toolchain.
-        Skip.If(form == "native" && !OnPath("clang"), "the native publish needs clang on PATH (.ci/missing-packages lists it)");
+        Skip.If(form == "native" && !Repository.CanPublishNative, "the native publish needs clang on PATH (.ci/missing-packages lists it)");
         var repo = Repository.Root;
         var output = Path.Combine(_top, form);
         var buildOutput = Path.Combine(repo, "src", "Game", "bin", "Release", "net10.0", "Game.dll");
@@ -59,9 +58,6 @@ public sealed class PublishedGameTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith("Analytics: progression start level1", StringComparison.Ordinal));
         if (form == "native") Assert.Contains(lines, l => l.EndsWith("Analytics: progression complete level1", StringComparison.Ordinal));
     }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 }
