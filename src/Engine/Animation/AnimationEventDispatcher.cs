@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -41,7 +40,6 @@ internal sealed class AnimationEventDispatcher
         }
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     private Action<object?>[] Bind(AnimationEvent e)
     {
         var calls = new List<Action<object?>>();

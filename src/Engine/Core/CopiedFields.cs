@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -11,8 +10,6 @@ internal static class CopiedFields
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
     /// <summary>The fields of <paramref name="type"/>, most derived class first, each class in declaration order.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();

@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Engine;
 
 /// <summary>A node of the scene graph: a name, a transform, components, layer, tag and an active flag.</summary>
@@ -74,7 +72,6 @@ public class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform) || typeof(Transform).IsAssignableFrom(type))

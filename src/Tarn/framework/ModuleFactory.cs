@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -6,7 +5,6 @@ using System.Runtime.ExceptionServices;
 internal static class ModuleFactory
 {
     /// <summary>A new instance of <paramref name="type"/>; a constructor's own error surfaces unwrapped.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Tarn.Kept.Whole)]
     public static object Create(Type type)
     {
         try

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 /// <summary>Creates the control modules that a holder class names in its public class-wide fields.</summary>
@@ -19,10 +18,9 @@ internal static class ModuleFields
         foreach (var field in ControlFields(holder)) field.SetValue(null, null);
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Tarn.Kept.Whole)]
     private static IEnumerable<FieldInfo> ControlFields(Type holder) =>
         holder.GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => typeof(Control).IsAssignableFrom(f.FieldType) && !f.IsInitOnly && !f.IsLiteral)
             // Reflection does not promise declaration order; metadata tokens follow it.
-            .OrderBy(Tarn.DeclarationOrder.Key);
+            .OrderBy(f => f.MetadataToken);
 }
