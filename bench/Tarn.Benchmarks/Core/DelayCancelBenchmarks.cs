@@ -1,0 +1,102 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tarn.Benchmarks.Core;
+
+/// <summary>Cancelling pending delays in a given order, against adding them. Every call handles 100,000 delays: spread over
+/// 100,000 / <see cref="Pending"/> schedulers of <see cref="Pending"/> delays each, so a row shows what a cancel costs in a list
+/// of that size. The goal: cancels in any order within 2× the adds.</summary>
+[MemoryDiagnoser]
+[MinColumn]
+[MedianColumn]
+[WarmupCount(3)]
+[IterationCount(9)]
+[InvocationCount(1)]
+public class DelayCancelBenchmarks
+{
+    public enum CancelOrder
+    {
+        OldestFirst,
+        NewestFirst,
+        Random,
+    }
+
+    private const int Total = 100_000;
+
+    private static readonly Action Callback = static () => { };
+
+    private DelayManager[] _schedulers = [];
+    private DelayHandle[][] _handles = [];
+    private int[] _order = [];
+
+    [Params(100, 10_000, 100_000)]
+    public int Pending { get; set; }
+
+    [Params(CancelOrder.OldestFirst, CancelOrder.NewestFirst, CancelOrder.Random)]
+    public CancelOrder Order { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        DelayManager.ResetForTests();
+        ObjectPool.ResetForTests();
+        // Every delay comes from the pool and goes back to it: no call allocates in steady state.
+        ObjectPool.SetMaxSize<Delay>(Total);
+        ObjectPool.Prepare<Delay>(Total);
+        _schedulers = new DelayManager[Total / Pending];
+        _handles = new DelayHandle[_schedulers.Length][];
+        for (var s = 0; s < _schedulers.Length; s++)
+        {
+            _schedulers[s] = new DelayManager();
+            _handles[s] = new DelayHandle[Pending];
+        }
+        _order = Enumerable.Range(0, Pending).ToArray();
+        if (Order == CancelOrder.NewestFirst) Array.Reverse(_order);
+        else if (Order == CancelOrder.Random) new Random(3).Shuffle(_order);
+        // Grow every list to its size once, as steady play has.
+        AddAll();
+        ClearAll();
+    }
+
+    [IterationSetup(Targets = [nameof(Cancel), nameof(CancelThenPass)])]
+    public void AddForCancel() => AddAll();
+
+    [IterationCleanup]
+    public void ClearAll()
+    {
+        foreach (var scheduler in _schedulers) scheduler.ForceClearAll();
+    }
+
+    /// <summary>Adding 100,000 delays, nothing due: what a cancel is measured against.</summary>
+    [Benchmark(Baseline = true)]
+    public void Add() => AddAll();
+
+    /// <summary>Cancelling 100,000 pending delays in <see cref="Order"/>, and nothing else.</summary>
+    [Benchmark]
+    public void Cancel()
+    {
+        for (var s = 0; s < _schedulers.Length; s++)
+        {
+            var scheduler = _schedulers[s];
+            var handles = _handles[s];
+            foreach (var k in _order) scheduler.RemoveDelay(handles[k]);
+        }
+    }
+
+    /// <summary>The cancels and then each scheduler's next delay pass, which is where cancelled slots are closed.</summary>
+    [Benchmark]
+    public void CancelThenPass()
+    {
+        Cancel();
+        foreach (var scheduler in _schedulers) scheduler.UpdateDelay();
+    }
+
+    private void AddAll()
+    {
+        for (var s = 0; s < _schedulers.Length; s++)
+        {
+            var scheduler = _schedulers[s];
+            var handles = _handles[s];
+            for (var k = 0; k < handles.Length; k++) handles[k] = scheduler.AddDelay(1000f, Callback);
+        }
+    }
+}
