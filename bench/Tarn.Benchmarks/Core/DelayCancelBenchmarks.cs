@@ -13,13 +13,6 @@ namespace Tarn.Benchmarks.Core;
 [InvocationCount(1)]
 public class DelayCancelBenchmarks
 {
-    public enum CancelOrder
-    {
-        OldestFirst,
-        NewestFirst,
-        Random,
-    }
-
     private const int Total = 100_000;
 
     private static readonly Action Callback = static () => { };
