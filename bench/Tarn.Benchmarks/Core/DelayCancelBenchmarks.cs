@@ -50,7 +50,7 @@ public class DelayCancelBenchmarks
         ClearAll();
     }
 
-    [IterationSetup(Targets = [nameof(Cancel), nameof(CancelThenPass)])]
+    [IterationSetup(Targets = [nameof(Cancel), nameof(CancelThenPass), nameof(LookInOrder)])]
     public void AddForCancel() => AddAll();
 
     [IterationCleanup]
@@ -73,6 +73,21 @@ public class DelayCancelBenchmarks
             var handles = _handles[s];
             foreach (var k in _order) scheduler.RemoveDelay(handles[k]);
         }
+    }
+
+    /// <summary>Only looking at each pending delay through its handle in <see cref="Order"/>: the memory any cancel in that order
+    /// must touch, with no cancel. In random order most looks miss the cache, which no list can avoid.</summary>
+    [Benchmark]
+    public int LookInOrder()
+    {
+        var live = 0;
+        for (var s = 0; s < _schedulers.Length; s++)
+        {
+            var handles = _handles[s];
+            foreach (var k in _order)
+                if (!handles[k].isDead) live++;
+        }
+        return live;
     }
 
     /// <summary>The cancels and then each scheduler's next delay pass, which is where cancelled slots are closed.</summary>
