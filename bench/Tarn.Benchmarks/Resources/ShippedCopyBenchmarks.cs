@@ -4,7 +4,9 @@ using Engine;
 namespace Tarn.Benchmarks.Resources;
 
 /// <summary>The start-up copy of a shipped set of files, next to a plain <see cref="File.Copy(string, string, bool)"/> of the same files.</summary>
+/// <remarks>One call per iteration for both, so the copy (which needs its set-up before each call) and its baseline run alike.</remarks>
 [Config(typeof(ShippedCopyConfig))]
+[InvocationCount(1)]
 public class ShippedCopyBenchmarks
 {
     public const int Files = 32;
