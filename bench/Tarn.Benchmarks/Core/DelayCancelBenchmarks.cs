@@ -31,10 +31,7 @@ public class DelayCancelBenchmarks
     public void Setup()
     {
         DelayManager.ResetForTests();
-        ObjectPool.ResetForTests();
-        // Every delay comes from the pool and goes back to it: no call allocates in steady state.
-        ObjectPool.SetMaxSize<Delay>(Total);
-        ObjectPool.Prepare<Delay>(Total);
+        FreshPool();
         _schedulers = new DelayManager[Total / Pending];
         _handles = new DelayHandle[_schedulers.Length][];
         for (var s = 0; s < _schedulers.Length; s++)
@@ -50,8 +47,24 @@ public class DelayCancelBenchmarks
         ClearAll();
     }
 
+    [IterationSetup(Target = nameof(Add))]
+    public void PrepareAdd() => FreshPool();
+
     [IterationSetup(Targets = [nameof(Cancel), nameof(CancelThenPass), nameof(LookInOrder)])]
-    public void AddForCancel() => AddAll();
+    public void AddForCancel()
+    {
+        FreshPool();
+        AddAll();
+    }
+
+    // Every delay comes from the pool and goes back to it, so no call allocates. The pool is made afresh before each
+    // iteration: a cancel gives delays back in its own order, which would otherwise scatter the next iteration's delays.
+    private static void FreshPool()
+    {
+        ObjectPool.ResetForTests();
+        ObjectPool.SetMaxSize<Delay>(Total);
+        ObjectPool.Prepare<Delay>(Total);
+    }
 
     [IterationCleanup]
     public void ClearAll()

@@ -31,12 +31,6 @@ public class DelayGroupCancelBenchmarks
     public void Setup()
     {
         DelayManager.ResetForTests();
-        ObjectPool.ResetForTests();
-        // Every group and entry comes from the pool and goes back to it: no call allocates in steady state.
-        ObjectPool.SetMaxSize<Delay>(Total);
-        ObjectPool.SetMaxSize<DelayGroup>(Total);
-        ObjectPool.Prepare<Delay>(Total);
-        ObjectPool.Prepare<DelayGroup>(Total);
         _schedulers = new DelayManager[Total / Running];
         _groups = new DelayGroup[_schedulers.Length][];
         for (var s = 0; s < _schedulers.Length; s++)
@@ -47,13 +41,32 @@ public class DelayGroupCancelBenchmarks
         _order = Enumerable.Range(0, Running).ToArray();
         if (Order == CancelOrder.NewestFirst) Array.Reverse(_order);
         else if (Order == CancelOrder.Random) new Random(3).Shuffle(_order);
-        // Grow every list to its size once, as steady play has.
+        FreshPool();
+    }
+
+    [IterationSetup(Target = nameof(Start))]
+    public void PrepareStart() => FreshPool();
+
+    [IterationSetup(Target = nameof(Cancel))]
+    public void StartForCancel()
+    {
+        FreshPool();
+        StartAll();
+    }
+
+    // Every group and entry comes from the pool and goes back to it, so no call allocates. The pool is made afresh before
+    // each iteration: a cancel gives groups back in its own order, which would otherwise scatter the next iteration's groups.
+    // One start and clear grows every list and every group's own tables to their size, as steady play has.
+    private void FreshPool()
+    {
+        ObjectPool.ResetForTests();
+        ObjectPool.SetMaxSize<Delay>(Total);
+        ObjectPool.SetMaxSize<DelayGroup>(Total);
+        ObjectPool.Prepare<Delay>(Total);
+        ObjectPool.Prepare<DelayGroup>(Total);
         StartAll();
         ClearAll();
     }
-
-    [IterationSetup(Target = nameof(Cancel))]
-    public void StartForCancel() => StartAll();
 
     [IterationCleanup]
     public void ClearAll()
