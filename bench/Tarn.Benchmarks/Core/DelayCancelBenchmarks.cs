@@ -89,7 +89,7 @@ public class DelayCancelBenchmarks
     }
 
     /// <summary>Only looking at each pending delay through its handle in <see cref="Order"/>: the memory any cancel in that order
-    /// must touch, with no cancel. In random order most looks miss the cache, which no list can avoid.</summary>
+    /// must touch, with no cancel.</summary>
     [Benchmark]
     public int LookInOrder()
     {
