@@ -3,13 +3,16 @@ using Engine;
 
 namespace Tarn.Benchmarks.Engine;
 
-/// <summary>Opening an archive of 100 objects (text, bytes, WAV clips): at once on the calling thread, and off the main thread through the frame loop.</summary>
+/// <summary>Opening an archive of 100, 1,000 or 10,000 objects (a third each text, bytes and WAV clips): at once on the calling thread, and off the main thread through the frame loop.</summary>
 [MemoryDiagnoser]
 public class ArchiveOpenBenchmark
 {
     private HeadlessHost _host = null!;
     private string _folder = null!;
     private string _path = null!;
+
+    [Params(100, 1_000, 10_000)]
+    public int Objects { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -20,7 +23,7 @@ public class ArchiveOpenBenchmark
         Directory.CreateDirectory(_folder);
         var random = new Random(1);
         var writer = new ArchiveWriter();
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < Objects; i++)
         {
             switch (i % 3)
             {
@@ -38,7 +41,7 @@ public class ArchiveOpenBenchmark
                     break;
             }
         }
-        _path = Path.Combine(_folder, "hundred.ab");
+        _path = Path.Combine(_folder, Objects + ".ab");
         writer.Save(_path);
     }
 

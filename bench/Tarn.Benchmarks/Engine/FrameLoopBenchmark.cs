@@ -3,13 +3,13 @@ using Engine;
 
 namespace Tarn.Benchmarks.Engine;
 
-/// <summary>One world step with 1,000 objects, each with one updating component.</summary>
+/// <summary>One world step with 100, 1,000 or 10,000 objects, each with one updating component.</summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmark
 {
     private HeadlessHost _host = null!;
 
-    [Params(1000)]
+    [Params(100, 1_000, 10_000)]
     public int Objects { get; set; }
 
     [GlobalSetup]

@@ -9,25 +9,40 @@ using Networks;
 namespace Tarn.Benchmarks.Net;
 
 /// <summary>Loopback round trips through <see cref="NetManager"/> against an echo server in the same process: one request and its
-/// reply per operation, and 100 pipelined requests per operation. Each sits beside its baseline, the same packets sent and their
-/// replies read on the calling thread over a plain blocking socket to the same echo server: what the operating system gives.
-/// One at a time, a second reference sends each request from a thread of its own, woken through the connection's
-/// <see cref="Networks.Semaphore"/> as the connection's send thread is: the least a round trip costs with a send thread.</summary>
+/// reply per operation, and 100 pipelined requests per operation.
+/// One at a time, the baseline is an independent reference built here from plain sockets, threads and a <see cref="Monitor"/>:
+/// a send thread woken by a hand-off sends each request, a receive thread reads each framed reply and counts it, and the caller
+/// takes the count, as the connection's send and receive threads and <see cref="NetManager.Update"/> do. Beside both, the same
+/// request sent and its reply read on the calling thread over a blocking socket is the limit: what the operating system gives.
+/// The caller either spins until the reply is there or looks once per simulated frame: it sleeps 1 ms between looks, the finest
+/// tick a sleeping loop holds here (a reply needs tens of microseconds, so one that misses the next tick shows as a whole extra
+/// tick; at a 60 Hz frame every round trip would read as one 16.7 ms frame and hide that).
+/// Pipelined, the raw socket sending all and then reading all is the baseline.</summary>
 [Config(typeof(RoundTripConfig))]
 public class NetRoundTripBenchmarks
 {
     private const int Pipelined = 100;
 
+    // Spins or simulated frames before a missing reply fails the run.
+    private const int SpinLimit = 50_000_000;
+    private const int FrameLimit = 10_000;
+
     private TcpListener mListener = null!;
     private CancellationTokenSource mCts = null!;
     private NetManager mManager = null!;
     private Socket mRaw = null!;
-    private Socket mRawHanded = null!;
-    private readonly Networks.Semaphore mSenderWake = new();
-    private Thread mSender = null!;
-    private volatile bool mSenderRun = true;
     private byte[] mRawRequest = null!;
     private readonly byte[] mRawReply = new byte[65536];
+
+    // The independent reference: its own socket, a send thread woken through a monitor, a receive thread counting replies.
+    private Socket mReference = null!;
+    private readonly object mWakeLock = new();
+    private int mWakeups;
+    private bool mReferenceRun = true;
+    private Thread mReferenceSender = null!;
+    private Thread mReferenceReceiver = null!;
+    private readonly byte[] mReferenceReply = new byte[65536];
+    private int mReferenceReplies;
     private int mReplies;
     private Action<ReceivePacket> mOnReply = null!;
     private readonly LevelEnterReq mRequest = new() { LevelId = 7 };
@@ -57,17 +72,54 @@ public class NetRoundTripBenchmarks
         mRaw.Connect(IPAddress.Loopback, port);
         mRawRequest = PacketFactory.GetPacket(mRequest, 0, 0, 0, 0, 0);
 
-        mRawHanded = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        mRawHanded.Connect(IPAddress.Loopback, port);
-        mSender = new Thread(SendWhenWoken) { IsBackground = true, Name = "Bench.Sender" };
-        mSender.Start();
+        mReference = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        mReference.Connect(IPAddress.Loopback, port);
+        mReferenceSender = new Thread(ReferenceSend) { IsBackground = true, Name = "Bench.Reference.Send" };
+        mReferenceSender.Start();
+        mReferenceReceiver = new Thread(ReferenceReceive) { IsBackground = true, Name = "Bench.Reference.Receive" };
+        mReferenceReceiver.Start();
     }
 
-    /// <summary>Sends one request per unit of the semaphore, as the connection's send thread waits and sends.</summary>
-    private void SendWhenWoken()
+    /// <summary>Wakes the reference's send thread for one request.</summary>
+    private void WakeReferenceSender()
     {
-        Func<bool> running = () => mSenderRun;
-        while (mSenderWake.WaitResource(1, running)) mRawHanded.Send(mRawRequest);
+        lock (mWakeLock)
+        {
+            mWakeups++;
+            Monitor.Pulse(mWakeLock);
+        }
+    }
+
+    /// <summary>Waits for a wake-up and sends one request per wake-up, until stopped.</summary>
+    private void ReferenceSend()
+    {
+        while (true)
+        {
+            lock (mWakeLock)
+            {
+                while (mWakeups == 0 && mReferenceRun) Monitor.Wait(mWakeLock);
+                if (!mReferenceRun) return;
+                mWakeups--;
+            }
+            mReference.Send(mRawRequest);
+        }
+    }
+
+    /// <summary>Reads framed replies with blocking reads and counts each whole one, until the socket closes.</summary>
+    private void ReferenceReceive()
+    {
+        try
+        {
+            while (true)
+            {
+                ReadRawReply(mReference, mReferenceReply);
+                Interlocked.Increment(ref mReferenceReplies);
+            }
+        }
+        catch (Exception)
+        {
+            // closed
+        }
     }
 
     private void AcceptEchoClients(CancellationToken token)
@@ -117,53 +169,110 @@ public class NetRoundTripBenchmarks
         while (mReplies < replies)
         {
             mManager.Update();
-            if (++spins > 50_000_000) throw new TimeoutException("no reply");
+            if (++spins > SpinLimit) throw new TimeoutException("no reply");
         }
     }
 
-    /// <summary>Reads one whole reply packet from a raw socket; its total size.</summary>
-    private int ReadRawReply(Socket socket)
+    /// <summary>One <see cref="NetManager.Update"/> per simulated 1 ms frame until the replies are in.</summary>
+    private void WaitFramesFor(int replies)
     {
-        ReadRaw(socket, 0, DEF.HEAD_SIZE);
-        var total = BinaryPrimitives.ReadInt32BigEndian(mRawReply.AsSpan(DEF.HEAD_FIXED_FLAG));
-        ReadRaw(socket, DEF.HEAD_SIZE, total);
+        var frames = 0;
+        do
+        {
+            if (++frames > FrameLimit) throw new TimeoutException("no reply");
+            Thread.Sleep(1);
+            mManager.Update();
+        } while (mReplies < replies);
+    }
+
+    /// <summary>Reads one whole reply packet from a raw socket into <paramref name="buffer"/>; its total size.</summary>
+    private static int ReadRawReply(Socket socket, byte[] buffer)
+    {
+        ReadRaw(socket, buffer, 0, DEF.HEAD_SIZE);
+        var total = BinaryPrimitives.ReadInt32BigEndian(buffer.AsSpan(DEF.HEAD_FIXED_FLAG));
+        ReadRaw(socket, buffer, DEF.HEAD_SIZE, total);
         return total;
     }
 
-    private void ReadRaw(Socket socket, int offset, int count)
+    private int ReadRawReply(Socket socket) => ReadRawReply(socket, mRawReply);
+
+    private static void ReadRaw(Socket socket, byte[] buffer, int offset, int count)
     {
         var end = offset + count;
         while (offset < end)
         {
-            var read = socket.Receive(mRawReply, offset, end - offset, SocketFlags.None);
+            var read = socket.Receive(buffer, offset, end - offset, SocketFlags.None);
             if (read == 0) throw new EndOfStreamException("the echo server closed");
             offset += read;
         }
     }
 
-    [Benchmark(Baseline = true, Description = "raw socket round trip (send, blocking read of the framed reply)")]
-    [BenchmarkCategory("one at a time")]
+    [Benchmark(Description = "limit: raw socket round trip on the calling thread (send, blocking read of the framed reply)")]
+    [BenchmarkCategory("one at a time, spinning caller")]
     public int RawRoundTrip()
     {
         mRaw.Send(mRawRequest);
         return ReadRawReply(mRaw);
     }
 
-    [Benchmark(Description = "raw socket round trip, sent from a thread woken through the connection's semaphore")]
-    [BenchmarkCategory("one at a time")]
-    public int RawRoundTripFromWokenSender()
+    [Benchmark(Baseline = true, Description = "reference: monitor-woken send thread, receive thread, caller spins on the reply count")]
+    [BenchmarkCategory("one at a time, spinning caller")]
+    public int ReferenceRoundTrip()
     {
-        mSenderWake.ProduceResrouce();
-        return ReadRawReply(mRawHanded);
+        var want = Volatile.Read(ref mReferenceReplies) + 1;
+        WakeReferenceSender();
+        var spins = 0;
+        while (Volatile.Read(ref mReferenceReplies) < want)
+            if (++spins > SpinLimit) throw new TimeoutException("no reply");
+        return want;
     }
 
-    [Benchmark(Description = "round trip (send, framed reply, callback)")]
-    [BenchmarkCategory("one at a time")]
+    [Benchmark(Description = "round trip (send, framed reply, callback), caller spins on Update")]
+    [BenchmarkCategory("one at a time, spinning caller")]
     public int RoundTrip()
     {
         var want = mReplies + 1;
         mManager.SendMessage(new Packet(mRequest));
         WaitFor(want);
+        return mReplies;
+    }
+
+    [Benchmark(Description = "limit: raw socket round trip, reply read in the first 1 ms frame it is there")]
+    [BenchmarkCategory("one at a time, 1 ms frames")]
+    public int RawRoundTripPerFrame()
+    {
+        mRaw.Send(mRawRequest);
+        var frames = 0;
+        do
+        {
+            if (++frames > FrameLimit) throw new TimeoutException("no reply");
+            Thread.Sleep(1);
+        } while (mRaw.Available == 0);
+        return ReadRawReply(mRaw);
+    }
+
+    [Benchmark(Baseline = true, Description = "reference: monitor-woken send thread, receive thread, reply count looked at once per 1 ms frame")]
+    [BenchmarkCategory("one at a time, 1 ms frames")]
+    public int ReferenceRoundTripPerFrame()
+    {
+        var want = Volatile.Read(ref mReferenceReplies) + 1;
+        WakeReferenceSender();
+        var frames = 0;
+        do
+        {
+            if (++frames > FrameLimit) throw new TimeoutException("no reply");
+            Thread.Sleep(1);
+        } while (Volatile.Read(ref mReferenceReplies) < want);
+        return want;
+    }
+
+    [Benchmark(Description = "round trip (send, framed reply, callback), Update once per 1 ms frame")]
+    [BenchmarkCategory("one at a time, 1 ms frames")]
+    public int RoundTripPerFrame()
+    {
+        var want = mReplies + 1;
+        mManager.SendMessage(new Packet(mRequest));
+        WaitFramesFor(want);
         return mReplies;
     }
 
@@ -190,10 +299,15 @@ public class NetRoundTripBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        mSenderRun = false;
-        mSenderWake.ProduceResrouce();
-        mSender.Join();
-        mRawHanded.Dispose();
+        lock (mWakeLock)
+        {
+            mReferenceRun = false;
+            Monitor.Pulse(mWakeLock);
+        }
+        mReferenceSender.Join();
+        mReference.Shutdown(SocketShutdown.Both);
+        mReference.Dispose();
+        mReferenceReceiver.Join();
         mRaw.Dispose();
         mManager.Dispose();
         mCts.Cancel();

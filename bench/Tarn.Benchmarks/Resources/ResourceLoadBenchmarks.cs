@@ -4,13 +4,13 @@ using Engine;
 namespace Tarn.Benchmarks.Resources;
 
 /// <summary>
-/// Loads through the resource manager: a request and release of a path whose asset is already held (cached, no archive work),
-/// and a whole cycle of a path nobody holds (archive opened off the main thread, asset read, archive closed).
+/// Loads through the resource manager while it holds 100, 1,000 or 10,000 paths of one archive: a request and release of a held
+/// path (cached, no archive work), and a whole cycle of a path nobody holds (archive opened off the main thread, asset read,
+/// archive closed).
 /// </summary>
 [MemoryDiagnoser]
 public class ResourceLoadBenchmarks
 {
-    private const string Held = "Config/Held";
     private const string Cycled = "Config/Cycled";
 
     private string _top = "";
@@ -19,6 +19,10 @@ public class ResourceLoadBenchmarks
     private string _heldText = "";
     private string? _cycledText;
     private Action<string?> _onCycled = null!;
+    private string _held = "";
+
+    [Params(100, 1_000, 10_000)]
+    public int HeldPaths { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -26,15 +30,16 @@ public class ResourceLoadBenchmarks
         _top = Directory.CreateTempSubdirectory("tarn-bench-load-").FullName;
         var platform = Path.Combine(_top, "Android");
         Directory.CreateDirectory(platform);
+        var heldPaths = Enumerable.Range(0, HeldPaths).Select(i => "Config/Held" + i).ToArray();
         var held = new ArchiveWriter();
-        held.AddText(Held, string.Concat(Enumerable.Repeat("a held line of config text\n", 40)));
+        foreach (var path in heldPaths) held.AddText(path, string.Concat(Enumerable.Repeat("a held line of config text\n", 40)) + path);
         held.Save(Path.Combine(platform, "held.ab"));
         var cycled = new ArchiveWriter();
         cycled.AddText(Cycled, string.Concat(Enumerable.Repeat("a cycled line of config text\n", 40)));
         cycled.Save(Path.Combine(platform, "cycled.ab"));
         var table = new[] { "held.ab", "cycled.ab" }.Select(n => KeyValuePair.Create(n, (IReadOnlyList<string>)[]));
         ArchiveWriter.ForManifest(new ArchiveManifest(table)).Save(Path.Combine(platform, "Android"));
-        File.WriteAllLines(Path.Combine(platform, "pathlist.txt"), [$"{Held} held {Held}", $"{Cycled} cycled {Cycled}"]);
+        File.WriteAllLines(Path.Combine(platform, "pathlist.txt"), [.. heldPaths.Select(p => $"{p} held {p}"), $"{Cycled} cycled {Cycled}"]);
 
         EngineLog.SetSinks();
         _host = new HeadlessHost();
@@ -43,10 +48,22 @@ public class ResourceLoadBenchmarks
         _manager = ResourceManager.Instance;
         AssetBundleManager.Instance.Init();
         _manager.ResourcePathInfo.Init();
-        string? text = null;
-        _manager.Load<string>(Held, t => text = t);
-        if (!_host.RunUntil(() => text is not null, 20)) throw new InvalidOperationException("the held asset did not load");
-        _heldText = text!;
+        var loaded = new string?[HeldPaths];
+        for (var i = 0; i < HeldPaths; i++)
+        {
+            var slot = i;
+            _manager.Load<string>(heldPaths[i], t => loaded[slot] = t);
+        }
+        if (!_host.RunUntil(() => Array.TrueForAll(loaded, t => t is not null), 100))
+            throw new InvalidOperationException("the held assets did not load");
+        // The middle one stands for any held path.
+        _held = heldPaths[HeldPaths / 2];
+        _heldText = loaded[HeldPaths / 2]!;
+        for (var i = 0; i < HeldPaths; i++)
+        {
+            _byPath[heldPaths[i]] = loaded[i]!;
+            _byAsset[loaded[i]!] = heldPaths[i];
+        }
         _onCycled = t => _cycledText = t;
     }
 
@@ -61,23 +78,15 @@ public class ResourceLoadBenchmarks
     private readonly Dictionary<string, object> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> _byAsset = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Two dictionary look-ups and nothing else: what a cached load and unload cannot go below.</summary>
+    /// <summary>Two dictionary look-ups in tables of the same size and nothing else: what a cached load and unload cannot go below.</summary>
     [Benchmark(Baseline = true)]
-    public bool TwoLookUps()
-    {
-        if (_byPath.Count == 0)
-        {
-            _byPath[Held] = _heldText;
-            _byAsset[_heldText] = Held;
-        }
-        return _byPath.TryGetValue(Held, out var asset) && _byAsset.ContainsKey(asset);
-    }
+    public bool TwoLookUps() => _byPath.TryGetValue(_held, out var asset) && _byAsset.ContainsKey(asset);
 
     /// <summary>A second user of a held path takes its reference and gives it back: a table look-up and counts, nothing allocated.</summary>
     [Benchmark]
     public Async CachedLoadUnload()
     {
-        var handle = _manager.Load<string>(Held);
+        var handle = _manager.Load<string>(_held);
         _manager.Unload(_heldText);
         return handle;
     }

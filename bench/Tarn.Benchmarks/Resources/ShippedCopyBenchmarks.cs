@@ -4,7 +4,9 @@ using Engine;
 namespace Tarn.Benchmarks.Resources;
 
 /// <summary>The start-up copy of a shipped set of files, next to a plain <see cref="File.Copy(string, string, bool)"/> of the same files.</summary>
+/// <remarks>One call per iteration for both, so the copy (which needs its set-up before each call) and its baseline run alike.</remarks>
 [Config(typeof(ShippedCopyConfig))]
+[InvocationCount(1)]
 public class ShippedCopyBenchmarks
 {
     public const int Files = 32;
@@ -47,17 +49,29 @@ public class ShippedCopyBenchmarks
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_top, recursive: true);
 
-    /// <summary>Every file copied: the local list is gone, as on a first run.</summary>
+    private HeadlessHost _host = null!;
+    private bool _done;
+    private Action _onDone = null!;
+
+    /// <summary>A fresh world, as at start-up, with the local list gone, as on a first run: not part of the copy's time.</summary>
+    [IterationSetup(Target = nameof(ShippedCopy))]
+    public void PrepareFirstRun()
+    {
+        File.Delete(_localList);
+        _host = new HeadlessHost();
+        ResourcePathConfig.ResetForTests();
+        SingletonMono<ResourceUnzip>.ResetForTests();
+        _ = ResourceUnzip.Instance;
+        _done = false;
+        _onDone = () => _done = true;
+    }
+
+    /// <summary>Every file copied, from the call that starts the copy to the frame that reports it done.</summary>
     [Benchmark]
     public int ShippedCopy()
     {
-        File.Delete(_localList);
-        var host = new HeadlessHost();
-        ResourcePathConfig.ResetForTests();
-        SingletonMono<ResourceUnzip>.ResetForTests();
-        var done = false;
-        ResourceUnzip.Instance.Init(() => done = true, null);
-        if (!host.RunUntil(() => done, 10_000)) throw new InvalidOperationException("the copy did not complete");
+        ResourceUnzip.Instance.Init(_onDone, null);
+        if (!_host.RunUntil(() => _done, 10_000)) throw new InvalidOperationException("the copy did not complete");
         return FrameTime.frameCount;
     }
 

@@ -14,6 +14,9 @@ public sealed class Delay : IPoolable
     // The list keeper (scheduler, component list or group) while pending; null once given back.
     internal object? owner;
 
+    // Where the delay stands in its keeper's pending list, so a cancel finds it without a search.
+    internal int slot;
+
     public void OnCreate()
     {
     }

@@ -2,8 +2,9 @@ namespace Tarn;
 
 /// <summary>Runs parameterless callbacks a number of seconds later on scaled game time.</summary>
 /// <remarks>
-/// Removal during a pass only marks entries dead; the walk (or the end-of-pass sweep for groups) takes them out,
-/// so the lists never shift under the walk and nothing is skipped or read past the end.
+/// A cancel never shifts a list: a delay's or group's slot is emptied (during a group pass the group is only marked dead), and
+/// the next walk or the end-of-pass sweep closes the gaps in order, so nothing is skipped or read past the end and n cancels
+/// cost O(n) in any order.
 /// Delays hand out <see cref="DelayHandle"/>s rather than the pooled objects, so a kept handle cannot touch a reused object.
 /// </remarks>
 public sealed class DelayManager : Singleton<DelayManager>
@@ -11,16 +12,16 @@ public sealed class DelayManager : Singleton<DelayManager>
     /// <summary>The scheduler clock in seconds; shared by every delay list in the process.</summary>
     public static float mTimeStartup;
 
-    internal readonly List<DelayGroup> delayGroups = new();
+    internal readonly List<DelayGroup?> delayGroups = new();
 
     private readonly PendingDelays mPending;
     private bool mGroupPass;
 
     public DelayManager() => mPending = new PendingDelays(this);
 
-    internal List<Delay> delayList => mPending.delayList;
+    internal List<Delay?> delayList => mPending.delayList;
 
-    internal List<Delay> mNextAliveList => mPending.mNextAliveList;
+    internal List<Delay?> mNextAliveList => mPending.mNextAliveList;
 
     public static float GetTimeStartUp() => mTimeStartup;
 
@@ -28,7 +29,7 @@ public sealed class DelayManager : Singleton<DelayManager>
     public DelayHandle AddDelay(float delayTime, Action? callback) => mPending.Add(mTimeStartup + delayTime, callback);
 
     /// <summary>Cancels a pending delay; a handle whose delay already fired or was removed is ignored.</summary>
-    public void RemoveDelay(DelayHandle handle) => mPending.Remove(handle, giveBackNow: true);
+    public void RemoveDelay(DelayHandle handle) => mPending.Remove(handle);
 
     /// <summary>Starts a chain with its first entry; further entries are chained with <see cref="DelayGroup.AddDelay"/>.</summary>
     public DelayGroup AddDelayGroup(float delayTime, string name, Action? callback)
@@ -36,6 +37,7 @@ public sealed class DelayManager : Singleton<DelayManager>
         var group = ObjectPool.New<DelayGroup>();
         group.AddDelay(delayTime, name, callback);
         group.owner = this;
+        group.slot = delayGroups.Count;
         delayGroups.Add(group);
         return group;
     }
@@ -46,7 +48,7 @@ public sealed class DelayManager : Singleton<DelayManager>
         if (delayGroup == null || !ReferenceEquals(delayGroup.owner, this)) return;
         delayGroup.isDead = true;
         if (mGroupPass) return;
-        delayGroups.Remove(delayGroup);
+        delayGroups[delayGroup.slot] = null;
         delayGroup.Release(this);
     }
 
@@ -75,7 +77,7 @@ public sealed class DelayManager : Singleton<DelayManager>
             for (var i = 0; i < count && i < delayGroups.Count; i++)
             {
                 var group = delayGroups[i];
-                if (group.isDead) continue;
+                if (group == null || group.isDead) continue;
                 var current = group.Current;
                 if (current == null)
                 {
@@ -100,13 +102,26 @@ public sealed class DelayManager : Singleton<DelayManager>
             mGroupPass = false;
         }
 
-        for (var i = delayGroups.Count - 1; i >= 0; i--)
+        SweepGroups();
+    }
+
+    // Gives back finished and cancelled groups and closes the gaps, keeping the running groups in order.
+    private void SweepGroups()
+    {
+        var kept = 0;
+        for (var i = 0; i < delayGroups.Count; i++)
         {
             var group = delayGroups[i];
-            if (!group.isDead) continue;
-            delayGroups.RemoveAt(i);
-            group.Release(this);
+            if (group == null) continue;
+            if (group.isDead)
+            {
+                group.Release(this);
+                continue;
+            }
+            group.slot = kept;
+            delayGroups[kept++] = group;
         }
+        delayGroups.RemoveRange(kept, delayGroups.Count - kept);
     }
 
     /// <summary>Drops every pending delay and group and puts the clock back to 0.</summary>
@@ -116,11 +131,11 @@ public sealed class DelayManager : Singleton<DelayManager>
 
         if (mGroupPass)
         {
-            foreach (var group in delayGroups) group.isDead = true;
+            foreach (var group in delayGroups) group?.isDead = true;
         }
         else
         {
-            foreach (var group in delayGroups) group.Release(this);
+            foreach (var group in delayGroups) group?.Release(this);
             delayGroups.Clear();
         }
         mTimeStartup = 0f;

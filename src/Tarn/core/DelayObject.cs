@@ -9,13 +9,13 @@ public abstract class DelayObject : Component
 
     protected DelayObject() => mDelays = new PendingDelays(this);
 
-    internal List<Delay> delayList => mDelays.delayList;
+    internal List<Delay?> delayList => mDelays.delayList;
 
     /// <summary>Schedules <paramref name="action"/> at the scheduler clock plus <paramref name="time"/>.</summary>
     public DelayHandle AddDelay(float time, Action? action) => mDelays.Add(DelayManager.mTimeStartup + time, action);
 
-    /// <summary>Cancels a pending delay; it is dropped at the next pass. Handles of other lists or of finished delays are ignored.</summary>
-    public void RemoveDelay(DelayHandle delay) => mDelays.Remove(delay, giveBackNow: false);
+    /// <summary>Cancels a pending delay in constant time. Handles of other lists or of finished delays are ignored.</summary>
+    public void RemoveDelay(DelayHandle delay) => mDelays.Remove(delay);
 
     /// <summary>Drops every pending delay of this component.</summary>
     public void RemoveAllDelay() => mDelays.Clear();

@@ -2,8 +2,9 @@ namespace Tarn;
 
 /// <summary>A list of pending delays with the firing pass shared by the scheduler and per-component delay lists.</summary>
 /// <remarks>
-/// The pending list and the scratch list swap roles every pass, so a pass allocates nothing. Entries are only
-/// marked dead while a pass runs; the walk drops them, so the list never shifts under it.
+/// The pending list and the scratch list swap roles every pass, so a pass allocates nothing. Each delay knows its slot, so a
+/// cancel empties that slot (a null left in place) and gives the delay back at once; nothing shifts, and the next walk closes
+/// the gaps while it keeps the order. Once the gaps outnumber the live entries the next pass walks, so they never pile up.
 /// </remarks>
 internal sealed class PendingDelays
 {
@@ -13,19 +14,19 @@ internal sealed class PendingDelays
     private int _cursor = -1;
 
     // No pass needs to walk before the clock reaches this: the earliest due time, or minus infinity once enough
-    // dead entries wait to be dropped. Removals may leave it too early, which costs one walk that recomputes it.
+    // gaps wait to be closed. Removals may leave it too early, which costs one walk that recomputes it.
     private float _walkAt = float.PositiveInfinity;
 
-    // Entries marked dead but left in the list.
-    private int _marked;
+    // Emptied slots in the pending list, and (while a pass runs) in the list the pass is filling.
+    private int _gaps;
+    private int _nextGaps;
 
     public PendingDelays(object keeper) => _keeper = keeper;
 
-    public List<Delay> delayList { get; private set; } = new();
+    /// <summary>The pending delays in insertion order; a null is a cancelled delay's slot, closed by the next walk.</summary>
+    public List<Delay?> delayList { get; private set; } = new();
 
-    public List<Delay> mNextAliveList { get; private set; } = new();
-
-    public List<Delay>? mTempList { get; private set; }
+    public List<Delay?> mNextAliveList { get; private set; } = new();
 
     public bool InPass => _cursor >= 0;
 
@@ -43,27 +44,29 @@ internal sealed class PendingDelays
             delayList.Capacity = capacity;
             if (mNextAliveList.Capacity < capacity) mNextAliveList.Capacity = capacity;
         }
+        delay.slot = delayList.Count;
         delayList.Add(delay);
         if (triggerTime < _walkAt) _walkAt = triggerTime;
         return new DelayHandle(delay);
     }
 
-    /// <summary>Cancels a pending delay; <paramref name="giveBackNow"/> takes it out at once when no pass runs.</summary>
-    public void Remove(DelayHandle handle, bool giveBackNow)
+    /// <summary>Cancels a pending delay in constant time: its slot is emptied and it is given back.</summary>
+    public void Remove(DelayHandle handle)
     {
         if (!handle.IsPendingIn(_keeper)) return;
         var delay = handle.delay!;
-        delay.isDead = true;
-        if (!InPass)
+        // While a pass runs, slots up to the cursor have been carried over into the list the pass is filling.
+        if (!InPass || delay.slot > _cursor)
         {
-            if (giveBackNow && delayList.Remove(delay)) delay.Release(_keeper);
-            else if (++_marked * 2 > delayList.Count) _walkAt = float.NegativeInfinity;
+            delayList[delay.slot] = null;
+            if (!InPass && ++_gaps * 2 > delayList.Count) _walkAt = float.NegativeInfinity;
         }
-        else if (mNextAliveList.Remove(delay))
+        else
         {
-            // Already carried over by this pass; an entry still ahead of the cursor is dropped by the walk.
-            delay.Release(_keeper);
+            mNextAliveList[delay.slot] = null;
+            _nextGaps++;
         }
+        delay.Release(_keeper);
     }
 
     /// <summary>Drops every pending delay, also from inside a pass; delays added afterwards are kept.</summary>
@@ -71,15 +74,16 @@ internal sealed class PendingDelays
     {
         if (InPass)
         {
-            for (var k = _cursor + 1; k < delayList.Count; k++) delayList[k].isDead = true;
-            foreach (var delay in mNextAliveList) delay.Release(_keeper);
+            for (var k = _cursor + 1; k < delayList.Count; k++) Drop(delayList, k);
+            foreach (var delay in mNextAliveList) delay?.Release(_keeper);
             mNextAliveList.Clear();
+            _nextGaps = 0;
             return;
         }
-        foreach (var delay in delayList) delay.Release(_keeper);
+        foreach (var delay in delayList) delay?.Release(_keeper);
         delayList.Clear();
         _walkAt = float.PositiveInfinity;
-        _marked = 0;
+        _gaps = 0;
     }
 
     /// <summary>Fires, in insertion order, every live delay due on the scheduler clock, including ones added by callbacks.</summary>
@@ -95,6 +99,7 @@ internal sealed class PendingDelays
     {
         if (InPass) return;
         mNextAliveList.Clear();
+        _nextGaps = 0;
         var completed = false;
         var earliest = float.PositiveInfinity;
         try
@@ -102,17 +107,14 @@ internal sealed class PendingDelays
             for (_cursor = 0; _cursor < delayList.Count; _cursor++)
             {
                 var delay = delayList[_cursor];
-                if (delay.isDead)
-                {
-                    delay.Release(_keeper);
-                }
-                else if (delay.tiggerTime <= DelayManager.mTimeStartup)
+                if (delay == null) continue;
+                if (delay.tiggerTime <= DelayManager.mTimeStartup)
                 {
                     Fire(delay);
                 }
                 else
                 {
-                    mNextAliveList.Add(delay);
+                    CarryOver(delay);
                     if (delay.tiggerTime < earliest) earliest = delay.tiggerTime;
                 }
             }
@@ -122,14 +124,13 @@ internal sealed class PendingDelays
         {
             // A failing callback ends the pass; what it did not reach stays pending, in order.
             if (!completed) CarryOverFrom(_cursor + 1);
-            mTempList = delayList;
-            delayList = mNextAliveList;
-            mNextAliveList = mTempList;
+            (delayList, mNextAliveList) = (mNextAliveList, delayList);
             mNextAliveList.Clear();
             _cursor = -1;
+            _gaps = _nextGaps;
+            _nextGaps = 0;
             // After a failed pass the carried-over entries were not measured: walk again next time.
-            _walkAt = completed ? earliest : float.NegativeInfinity;
-            _marked = 0;
+            _walkAt = completed && _gaps * 2 <= delayList.Count ? earliest : float.NegativeInfinity;
         }
     }
 
@@ -148,13 +149,24 @@ internal sealed class PendingDelays
         }
     }
 
+    private void CarryOver(Delay delay)
+    {
+        delay.slot = mNextAliveList.Count;
+        mNextAliveList.Add(delay);
+    }
+
     private void CarryOverFrom(int start)
     {
         for (var k = start; k < delayList.Count; k++)
         {
             var delay = delayList[k];
-            if (delay.isDead) delay.Release(_keeper);
-            else mNextAliveList.Add(delay);
+            if (delay != null) CarryOver(delay);
         }
+    }
+
+    private void Drop(List<Delay?> list, int index)
+    {
+        list[index]?.Release(_keeper);
+        list[index] = null;
     }
 }

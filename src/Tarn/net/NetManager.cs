@@ -42,6 +42,10 @@ public class NetManager : IDisposable
     private readonly ListenerTable<System.Type, Action<ReceivePacket>> mOneShotListeners = new();
     private readonly ListenerTable<System.Type, Action<ReceivePacket>> mListenCallbacks = new();
     private readonly Queue<ReceivePacket> receivePacketQueue = new();
+
+    // The reply queue's length, written under its lock: an update with no reply waiting looks at it and takes no lock, so a
+    // caller that updates often does not hold up the receive thread.
+    private int mQueuedReplies;
     private readonly Queue<int> resultCodeQueue = new();
     private long mDroppedResultCodes;
     private readonly object mLock = new();
@@ -180,7 +184,11 @@ public class NetManager : IDisposable
     /// <summary>Empties the reply and result-code queues (tests and benchmarks).</summary>
     internal void ClearQueues()
     {
-        lock (receivePacketQueue) receivePacketQueue.Clear();
+        lock (receivePacketQueue)
+        {
+            receivePacketQueue.Clear();
+            Volatile.Write(ref mQueuedReplies, 0);
+        }
         lock (resultCodeQueue) resultCodeQueue.Clear();
     }
 
@@ -196,18 +204,20 @@ public class NetManager : IDisposable
             QueueResultCode(result.Code);
             return;
         }
+        var packet = new ReceivePacket
+        {
+            format = format,
+            state = stat,
+            sequence = seq,
+            command = cmd,
+            module = moudle,
+            body = result.Content,
+            type = MessageRegistry.FindByTypeUrl(result.Content.TypeUrl),
+        };
         lock (receivePacketQueue)
         {
-            receivePacketQueue.Enqueue(new ReceivePacket
-            {
-                format = format,
-                state = stat,
-                sequence = seq,
-                command = cmd,
-                module = moudle,
-                body = result.Content,
-                type = MessageRegistry.FindByTypeUrl(result.Content.TypeUrl),
-            });
+            receivePacketQueue.Enqueue(packet);
+            Volatile.Write(ref mQueuedReplies, receivePacketQueue.Count);
         }
     }
 
@@ -253,12 +263,13 @@ public class NetManager : IDisposable
         tcp.UpdateNetwork();
         if (!tcp.IsConnect()) return;
 
-        while (true)
+        while (Volatile.Read(ref mQueuedReplies) > 0)
         {
             ReceivePacket packet;
             lock (receivePacketQueue)
             {
                 if (!receivePacketQueue.TryDequeue(out packet)) break;
+                Volatile.Write(ref mQueuedReplies, receivePacketQueue.Count);
             }
             if (packet.type == null) continue;
             var once = mOneShotListeners.Get(packet.type);

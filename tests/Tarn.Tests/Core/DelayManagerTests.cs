@@ -59,6 +59,73 @@ public sealed class DelayManagerTests
         Assert.Empty(_scheduler.delayList);
     }
 
+    private const int Many = 10_000;
+
+    // Two in three of 0..Many-1, in the order a test cancels them.
+    private static int[] CancelOrder(string order)
+    {
+        var victims = Enumerable.Range(0, Many).Where(i => i % 3 != 0).ToArray();
+        switch (order)
+        {
+            case "newest first":
+                Array.Reverse(victims);
+                break;
+            case "random":
+                new Random(11).Shuffle(victims);
+                break;
+        }
+        return victims;
+    }
+
+    [Theory]
+    [InlineData("oldest first")]
+    [InlineData("newest first")]
+    [InlineData("random")]
+    public void Cancelling_many_delays_in_any_order_keeps_the_rest_firing_in_order(string order)
+    {
+        var handles = new DelayHandle[Many];
+        for (var i = 0; i < Many; i++) handles[i] = _scheduler.AddDelay(0.5f * (1 + i % 4), Record(i.ToString()));
+        var victims = CancelOrder(order);
+
+        // Enough cancels that the idle pass closes the gaps, the rest after it, then a cancel from inside a pass.
+        var split = victims.Length * 4 / 5;
+        foreach (var i in victims[..split]) _scheduler.RemoveDelay(handles[i]);
+        Frame(0.25f);
+        foreach (var i in victims[split..]) _scheduler.RemoveDelay(handles[i]);
+        _scheduler.AddDelay(0.25f, () => _scheduler.RemoveDelay(handles[Many - 1]));
+        for (var frame = 0; frame < 10; frame++) Frame(0.25f);
+
+        var expected = Enumerable.Range(0, Many).Where(i => i % 3 == 0 && i != Many - 1).OrderBy(i => i % 4).Select(i => i.ToString());
+        Assert.Equal(expected, _fired);
+        Assert.All(handles, h => Assert.True(h.isDead));
+        Assert.Empty(_scheduler.delayList);
+    }
+
+    [Theory]
+    [InlineData("oldest first")]
+    [InlineData("newest first")]
+    [InlineData("random")]
+    public void Cancelling_many_groups_in_any_order_keeps_the_rest_running_in_order(string order)
+    {
+        var groups = new DelayGroup[Many];
+        for (var i = 0; i < Many; i++) groups[i] = _scheduler.AddDelayGroup(0f, "a", Record("a" + i)).AddDelay(0f, "b", Record("b" + i));
+        var victims = CancelOrder(order);
+
+        var split = victims.Length / 2;
+        foreach (var i in victims[..split]) _scheduler.RemoveGroup(groups[i]);
+        _scheduler.Update();
+        foreach (var i in victims[split..]) _scheduler.RemoveGroup(groups[i]);
+        _scheduler.Update();
+        _scheduler.Update();
+
+        // Groups cancelled in the second round fired their first entry before it; only kept groups fired their second.
+        var cancelledFirst = victims[..split].ToHashSet();
+        var kept = Enumerable.Range(0, Many).Where(i => i % 3 == 0);
+        var firstPass = Enumerable.Range(0, Many).Where(i => !cancelledFirst.Contains(i));
+        Assert.Equal(firstPass.Select(i => "a" + i).Concat(kept.Select(i => "b" + i)), _fired);
+        Assert.Empty(_scheduler.delayGroups);
+    }
+
     [Fact]
     public void Time_scale_zero_stops_the_clock()
     {
