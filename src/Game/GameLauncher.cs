@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Game.Content.Effects;
 using Game.Content.Loading;
 using Game.Extras;
+using Game.Progress;
 
 namespace Game;
 
@@ -55,6 +56,7 @@ public static class GameLauncher
         using var window = host as DesktopHost;
         if (!opened) return 1;
         RunToEnd(host, options.frames);
+        KeptProgress.SaveOnQuit();
         if (window is not null) AfterWindowedRun(window, options, remembered);
         return 0;
     }

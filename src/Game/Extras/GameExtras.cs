@@ -1,8 +1,9 @@
 using Engine;
+using Game.Progress;
 
 namespace Game.Extras;
 
-/// <summary>Puts the player conveniences (keyboard, pause, mute and, on request, the bot) on one object that survives level loads.</summary>
+/// <summary>Puts the player conveniences (keyboard, pause, mute, the progress recorder and, on request, the bot) on one object that survives level loads.</summary>
 public static class GameExtras
 {
     public static SceneObject Install(bool autoplay)
@@ -12,6 +13,7 @@ public static class GameExtras
         holder.AddComponent<PauseState>();
         holder.AddComponent<KeyboardControls>();
         holder.AddComponent<SoundMute>();
+        holder.AddComponent<ProgressRecorder>();
         if (autoplay) holder.AddComponent<AutoPlayer>();
         return holder;
     }

@@ -12,6 +12,9 @@ public partial class Contral : Component
     public const string RunParameter = "IsRun", DeathParameter = "IsDeath", AttackIdleTrigger = "AtkIdle", LeftTrigger = "Left",
         RightTrigger = "Right", AttackLeftTrigger = "Attack_L", AttackRightTrigger = "Attack_R", BeHitTrigger = "BeHit";
 
+    /// <summary>The hit points a blow costs the fighter.</summary>
+    public const int BlowDamage = 10;
+
     public float Speed = 1f;
     public AnimationController? RaceAnimator;
     public SceneObject? mSuccessEffect;
@@ -87,7 +90,7 @@ public partial class Contral : Component
         if (mPlayerChioce != Choice.Middle && mPlayerChioce != mEnemy.mEnemyChioce) return;
         var rotation = mEnemy.mEnemyChioce == Choice.Left ? MathUtil.Euler(0f, 180f, 0f) : Quaternion.Identity;
         SpawnHitEffect(transform.position + mEffectOffeset, rotation);
-        mHP -= 10;
+        mHP -= BlowDamage;
         BlowTaken?.Invoke();
         // The exchange is decided: a tap after the blow neither dodges nor counters until the next wind-up resets the choice.
         mPlayerHasMadeChoice = true;

@@ -7,12 +7,18 @@ public sealed class EnemyManager : Component
     /// <summary>The manager's object, which the fighter finds.</summary>
     public const string ObjectName = "EnemyManager";
 
+    /// <summary>The cash a kill pays, as the HUD counts it.</summary>
+    public const int CashPerKill = 100;
+
+    /// <summary>The enemies every level holds.</summary>
+    public const int EnemiesPerLevel = 5;
+
     public List<Enemy> mEnemys = new();
 
     /// <summary>Total enemies of a level; 5 from construction so the fighter's first request already sees it.</summary>
-    public int mEnemyCount = 5;
+    public int mEnemyCount = EnemiesPerLevel;
 
-    private static readonly string[] CashTexts = Enumerable.Range(0, 11).Select(i => (i * 100).ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] CashTexts = Enumerable.Range(0, 11).Select(i => (i * CashPerKill).ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>Updates the HUD, then removes and returns the first waiting enemy, or null when none is left.</summary>
     public Enemy? GetEnemy()
@@ -22,7 +28,7 @@ public sealed class EnemyManager : Component
         {
             var killed = mEnemyCount - mEnemys.Count;
             hud.SetKillBar(mEnemyCount == 0 ? 0f : killed / (float)mEnemyCount);
-            hud.SetGoldText((uint)killed < CashTexts.Length ? CashTexts[killed] : (killed * 100).ToString(CultureInfo.InvariantCulture));
+            hud.SetGoldText((uint)killed < CashTexts.Length ? CashTexts[killed] : (killed * CashPerKill).ToString(CultureInfo.InvariantCulture));
         }
         if (mEnemys.Count == 0) return null;
         var next = mEnemys[0];
@@ -30,5 +36,5 @@ public sealed class EnemyManager : Component
         return next;
     }
 
-    protected override void Start() => mEnemyCount = 5;
+    protected override void Start() => mEnemyCount = EnemiesPerLevel;
 }
