@@ -96,4 +96,32 @@ internal static class ChildProcess
             .ToDictionary(p => p[0], p => p.Length > 1 ? p[1] : "");
         return (code, output, results);
     }
+
+    /// <summary>
+    /// Starts <paramref name="dll"/> and kills it (SIGKILL) once it has written <paramref name="count"/> lines starting with
+    /// <paramref name="prefix"/>, in the middle of whatever it does next; returns every such line it wrote before it died (those
+    /// still in the pipe at the kill included), or fewer if <paramref name="timeout"/> passed first.
+    /// </summary>
+    public static List<string> KillAfterLines(string dll, string prefix, int count, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException(Path.GetFileName(dll) + " did not start");
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var lines = new List<string>();
+        var deadline = Stopwatch.StartNew();
+        while (lines.Count < count && deadline.Elapsed < timeout && process.StandardOutput.ReadLine() is { } line)
+            if (line.StartsWith(prefix, StringComparison.Ordinal)) lines.Add(line);
+        process.Kill();
+        process.WaitForExit();
+        lines.AddRange(process.StandardOutput.ReadToEnd().Split('\n').Where(l => l.StartsWith(prefix, StringComparison.Ordinal)));
+        return lines;
+    }
 }

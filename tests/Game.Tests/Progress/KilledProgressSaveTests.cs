@@ -1,6 +1,5 @@
 extern alias WindowScenarios;
 
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Game.Progress;
@@ -56,36 +55,11 @@ public sealed class KilledProgressSaveTests : IDisposable
     private static string Describe(ProgressRecord r) =>
         $"level {r.highestLevel}, cash {StoredCoin.Text(r.cash)}, {string.Join(", ", r.levels.Select(l => $"{l.bestScore}/{l.fewestHits}"))}";
 
-    /// <summary>Starts a saving process and kills it (SIGKILL) as soon as it reports its <paramref name="afterSaves"/>th save, in the middle of a later one; returns the last generation it reported before it died.</summary>
+    /// <summary>Runs a saving process and kills it (SIGKILL) once it has reported its <paramref name="afterSaves"/>th save, in the middle of a later one; returns the last generation it reported before it died.</summary>
     private int RunAndKill(int first, int afterSaves)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(typeof(ProgressSaveScenario).Assembly.Location);
-        start.ArgumentList.Add("progress-save");
-        start.ArgumentList.Add(_dir);
-        start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        var saves = 0;
-        var last = first - 1;
-        var deadline = Stopwatch.StartNew();
-        while (saves < afterSaves && deadline.Elapsed < TimeSpan.FromSeconds(60) && process.StandardOutput.ReadLine() is { } line)
-        {
-            if (!line.StartsWith("saved ", StringComparison.Ordinal)) continue;
-            saves++;
-            last = int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture);
-        }
-        process.Kill();
-        process.WaitForExit();
-        // It may have saved on between the line read last and the kill: the pipe still holds those lines.
-        foreach (var line in process.StandardOutput.ReadToEnd().Split('\n'))
-            if (line.StartsWith("saved ", StringComparison.Ordinal)) last = int.Parse(line["saved ".Length..], CultureInfo.InvariantCulture);
-        return last;
+        var saves = ChildProcess.KillAfterLines(typeof(ProgressSaveScenario).Assembly.Location, "saved ", afterSaves, TimeSpan.FromSeconds(60),
+            "progress-save", _dir, first.ToString(CultureInfo.InvariantCulture));
+        return saves.Count == 0 ? first - 1 : int.Parse(saves[^1]["saved ".Length..], CultureInfo.InvariantCulture);
     }
 }

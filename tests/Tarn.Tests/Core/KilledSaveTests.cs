@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Tarn;
@@ -55,28 +54,8 @@ public sealed class KilledSaveTests : IDisposable
         Assert.Empty(torn);
     }
 
-    /// <summary>Starts a saving process and kills it with SIGKILL as soon as it reports its <paramref name="afterSaves"/>th save, in the middle of the next; returns the saves it reported.</summary>
-    private int RunAndKill(int first, int afterSaves)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll"));
-        start.ArgumentList.Add("save");
-        start.ArgumentList.Add(_dir);
-        start.ArgumentList.Add(first.ToString(CultureInfo.InvariantCulture));
-        using var process = Process.Start(start)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        var saves = 0;
-        var deadline = Stopwatch.StartNew();
-        while (saves < afterSaves && deadline.Elapsed < TimeSpan.FromSeconds(30) && process.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith("saved ", StringComparison.Ordinal)) saves++;
-        process.Kill();
-        process.WaitForExit();
-        return saves;
-    }
+    /// <summary>Runs a saving process and kills it (SIGKILL) once it has reported its <paramref name="afterSaves"/>th save, in the middle of the next; returns the saves it reported.</summary>
+    private int RunAndKill(int first, int afterSaves) =>
+        ChildProcess.KillAfterLines(Path.Combine(AppContext.BaseDirectory, "ChildRunner.dll"), "saved ", afterSaves, TimeSpan.FromSeconds(30),
+            "save", _dir, first.ToString(CultureInfo.InvariantCulture)).Count;
 }
