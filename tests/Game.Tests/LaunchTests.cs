@@ -178,9 +178,32 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void Shipped_content_whose_path_list_lacks_a_sound_reports_it_once_and_the_game_plays_on_without_it()
+    public void Shipped_content_whose_first_level_cannot_be_opened_says_so_on_the_loading_screen_instead_of_waiting()
     {
-        // A shipped root like the build's, but its path list names no strike sound: nothing can repair that.
+        // A shipped root like the build's, but its first level's archive is cut short: no copy can mend it.
+        var shippedRoot = CopyOfShippedRoot();
+        var level1 = Path.Combine(shippedRoot, "Android", "Android", "level1.ab");
+        File.WriteAllBytes(level1, File.ReadAllBytes(level1)[..100]);
+        // As the launcher opens the game: a world holding no code-built level that could stand in for the archive's.
+        _log = Fresh.World(out _, dataRoot: _dataRoot, shippedRoot: shippedRoot);
+        _host = new HeadlessHost(1f / 60f);
+        Game.Extras.GameExtras.Install(autoplay: false);
+        LoadingScene.Register();
+        Assert.True(SceneCatalog.LoadSceneNow(LoadingScene.Name));
+        var start = SceneObject.Find("Loading")!.GetComponent<ShippedStart>()!;
+        var label = start.transform.Find(LoadingScene.LabelPath)!.sceneObject.GetComponent<Text>()!;
+
+        Assert.True(_host.RunUntil(() => start.failed, 1200), "the loading screen went on waiting for the first level");
+
+        Assert.Equal(ShippedStart.FailedCaption, label.text);
+        _host.RunFrames(30);
+        Assert.Equal(ShippedStart.FailedCaption, label.text);
+        Assert.Contains(_log.Errors, e => e.Message == $"The first level ({ShippedStart.FirstScene}) could not be opened from the copied content; the game cannot start.");
+    }
+
+    /// <summary>A copy of the shipped root the build packed, for a test to damage.</summary>
+    private string CopyOfShippedRoot()
+    {
         var shippedRoot = Path.Combine(_dataRoot, "shipped");
         foreach (var file in Directory.GetFiles(AppPaths.shippedAssetsRoot, "*", SearchOption.AllDirectories))
         {
@@ -188,6 +211,14 @@ public sealed class LaunchTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
+        return shippedRoot;
+    }
+
+    [Fact]
+    public void Shipped_content_whose_path_list_lacks_a_sound_reports_it_once_and_the_game_plays_on_without_it()
+    {
+        // A shipped root like the build's, but its path list names no strike sound: nothing can repair that.
+        var shippedRoot = CopyOfShippedRoot();
         var platform = Path.Combine(shippedRoot, "Android", "Android");
         var pathList = File.ReadAllLines(Path.Combine(platform, "pathlist.txt")).Where(l => !l.StartsWith(SoundSynth.StrikePath + " ", StringComparison.Ordinal));
         File.WriteAllText(Path.Combine(platform, "pathlist.txt"), string.Join("\n", pathList) + "\n");

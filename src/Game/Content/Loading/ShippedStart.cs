@@ -27,6 +27,12 @@ public sealed class ShippedStart : Component
     /// <summary>The label while another copy of the game fills the same data folder.</summary>
     public const string WaitingCaption = "Waiting for another copy of the game";
 
+    /// <summary>The label when the first level cannot be opened from the copied content: nothing the player waits for will come.</summary>
+    public const string FailedCaption = "The game's content is damaged: reinstall the game";
+
+    /// <summary>True once the first level could not be opened; the label then says so.</summary>
+    public bool failed { get; private set; }
+
     /// <summary>The application's first scene: level 1 with the start-up component.</summary>
     public const string FirstScene = "Level1";
 
@@ -36,7 +42,7 @@ public sealed class ShippedStart : Component
 
     protected override void Update()
     {
-        if (label != null && ResourceUnzip.IsWaitingForLock) label.text = WaitingCaption;
+        if (label != null && !failed && ResourceUnzip.IsWaitingForLock) label.text = WaitingCaption;
     }
 
     private void OnFileCopied(float progress, string file)
@@ -66,7 +72,15 @@ public sealed class ShippedStart : Component
         while (!sounds.loaded || panels.Any(p => p is { isDone: false }) && FrameTime.unscaledTime - started < ShippedSounds.LoadDeadlineSeconds) yield return null;
         sounds.PlayMusic();
         finished = true;
-        SceneKit.LoadSceneFromAssetBundle(FirstScene, null);
+        SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
+    }
+
+    private void OnFirstLevel(Scene? scene)
+    {
+        if (scene is not null) return;
+        failed = true;
+        EngineLog.Error($"The first level ({FirstScene}) could not be opened from the copied content; the game cannot start.");
+        if (label != null) label.text = FailedCaption;
     }
 
     /// <summary>The screens' templates, held for the whole run so their archive stays open for the panels that copy them.</summary>
