@@ -28,7 +28,7 @@ public sealed class ShippedStart : Component
     public const string WaitingCaption = "Waiting for another copy of the game";
 
     /// <summary>The label when the first level cannot be opened from the copied content: nothing the player waits for will come.</summary>
-    public const string FailedCaption = "The game's content is damaged: reinstall the game";
+    public const string FailedCaption = "Damaged files: reinstall the game";
 
     /// <summary>True once the first level could not be opened; the label then says so.</summary>
     public bool failed { get; private set; }
