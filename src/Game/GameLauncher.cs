@@ -5,6 +5,7 @@ using Game.Content.Effects;
 using Game.Content.Loading;
 using Game.Extras;
 using Game.Progress;
+using Game.Screens;
 
 namespace Game;
 
@@ -55,6 +56,7 @@ public static class GameLauncher
         var host = OpenHost(options, Prepare, () => remembered);
         using var window = host as DesktopHost;
         if (!opened) return 1;
+        QuitRequest.asked += host.Stop;
         RunToEnd(host, options.frames);
         KeptProgress.SaveOnQuit();
         if (window is not null) AfterWindowedRun(window, options, remembered);
@@ -117,7 +119,8 @@ public static class GameLauncher
 
     private static bool OpenFirstScene(LaunchOptions options)
     {
-        GameExtras.Install(options.autoplay);
+        // Players open on the title; the bot and headless runs, which no one watches, from the first level's start screen.
+        GameExtras.Install(options.autoplay, startAtTitle: !options.autoplay && !options.headless);
         // The one content built in at run time: the path list cannot name the blood effects' templates.
         BloodEffects.Register();
         // The loading scene runs the resource start-up, then opens the first level from its archive.

@@ -10,13 +10,14 @@ namespace Game.WindowScenarios;
 /// <summary>The real game in a scenario's window: its content, its extras and its first level, on the scenario's own data folder.</summary>
 internal static class ScenarioGame
 {
-    /// <summary>Opens the window host stepping by <paramref name="fixedDelta"/>, with the game's content and extras (the bot when <paramref name="autoplay"/>) registered.</summary>
-    public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay, int width = 540, int height = 960)
+    /// <summary>Opens the window host stepping by <paramref name="fixedDelta"/>, with the game's content and extras (the bot when
+    /// <paramref name="autoplay"/>, the title first when <paramref name="startAtTitle"/>) registered.</summary>
+    public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay, int width = 540, int height = 960, bool startAtTitle = false)
     {
         AppPaths.Configure(Path.Combine(outDir, "data"));
         var host = new DesktopHost(Program.Title, width, height) { fixedDelta = fixedDelta };
         GameContent.Register();
-        return (host, GameExtras.Install(autoplay));
+        return (host, GameExtras.Install(autoplay, startAtTitle));
     }
 
     /// <summary>Opens the first level; with <paramref name="attackSeed"/>, the enemies' attack sides repeat from run to run.</summary>

@@ -67,7 +67,8 @@ internal sealed class AudioMirror : IDisposable
             }
             var voice = state.Voice ??= _device.LoadVoice(SamplesOf(clip));
             _device.Stop(voice);
-            _device.SetVolume(voice, Math.Clamp(source.volume, 0f, 1f));
+            state.Volume = Math.Clamp(source.volume, 0f, 1f);
+            _device.SetVolume(voice, state.Volume);
             _device.Play(voice);
             state.Clip = clip;
             state.Playing = true;
@@ -80,6 +81,12 @@ internal sealed class AudioMirror : IDisposable
         else if (state.Playing && source.loop && !_device.IsPlaying(state.Voice!.Value))
         {
             _device.Play(state.Voice.Value);
+        }
+        // A volume changed while the sound plays (a settings slider) is heard at once, not from the next play.
+        if (state.Playing && state.Voice is { } playing && Math.Clamp(source.volume, 0f, 1f) != state.Volume)
+        {
+            state.Volume = Math.Clamp(source.volume, 0f, 1f);
+            _device.SetVolume(playing, state.Volume);
         }
         state.PlayCount = source.playCount;
         state.Frame = _frame;
@@ -137,5 +144,5 @@ internal sealed class AudioMirror : IDisposable
         return samples;
     }
 
-    private record struct SourceState(int PlayCount, AudioClip? Clip, int? Voice, bool Playing, int Frame);
+    private record struct SourceState(int PlayCount, AudioClip? Clip, int? Voice, bool Playing, int Frame, float Volume);
 }

@@ -236,8 +236,10 @@ public sealed class DesktopHost : IHost, IDisposable
     private void HandleWindowKeys()
     {
         // Read from the engine's snapshot, which keeps taps shorter than a frame.
-        if (KeyInput.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (KeyInput.WasPressed(Key.F11)) Screen.fullScreen = !Screen.fullScreen;
         if (KeyInput.WasPressed(Key.F3)) _overlay.visible = !_overlay.visible;
+        // Borderless full screen keeps the desktop's video mode, so switching is quick and the letterbox fits the monitor.
+        if (Screen.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void Draw()

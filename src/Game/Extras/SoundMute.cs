@@ -26,7 +26,12 @@ public sealed class SoundMute : Component
 
     protected override void Update()
     {
-        if (!KeyInput.WasPressed(Key.M)) return;
+        if (KeyInput.WasPressed(Key.M)) Toggle();
+    }
+
+    /// <summary>Mutes or unmutes, keeps the choice and shows the sign.</summary>
+    public void Toggle()
+    {
         Apply(!muted);
         Keep();
         EngineLog.Info(muted ? "Sound muted (M to unmute)." : "Sound on.");

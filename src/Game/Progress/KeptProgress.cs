@@ -18,6 +18,13 @@ public static class KeptProgress
         Save(_current);
     }
 
+    /// <summary>Starts over: the progress of a first launch, saved at once.</summary>
+    public static void Clear()
+    {
+        _current = ProgressRecord.Start;
+        Save(_current);
+    }
+
     /// <summary>Saves the progress of this launch, if it was read at all.</summary>
     public static void SaveOnQuit()
     {

@@ -94,6 +94,26 @@ public sealed class AudioMirrorTests : IDisposable
         Assert.Equal(0, _device.LoadedCount);
     }
 
+    [Fact]
+    public void A_volume_changed_while_a_looping_sound_plays_reaches_its_voice_without_restarting_it()
+    {
+        var music = Speaker("music");
+        music.loop = true;
+        music.volume = 0.45f;
+        music.Play();
+        World.Step(0f);
+        _mirror.Sync();
+        var voice = Assert.Single(_device.Playing);
+        Assert.Equal(0.45f, _device.VolumeOf(voice.handle));
+
+        music.volume = 0.2f;
+        World.Step(0.1f);
+        _mirror.Sync();
+
+        Assert.Equal(0.2f, _device.VolumeOf(voice.handle));
+        Assert.Equal([voice], _device.Playing);
+    }
+
     private AudioSource Speaker(string name)
     {
         var source = new SceneObject(name).AddComponent<AudioSource>();

@@ -42,9 +42,10 @@ internal sealed class FakeSoundDevice : ISoundDevice
 
     public bool IsPlaying(int voice) => _loaded[voice].Playing;
 
-    public void SetVolume(int voice, float volume)
-    {
-    }
+    public void SetVolume(int voice, float volume) => _loaded[voice].Volume = volume;
+
+    /// <summary>The volume the voice was last given.</summary>
+    public float VolumeOf(int voice) => _loaded[voice].Volume;
 
     /// <summary>Handles that play now, each with how many times it was started.</summary>
     public IReadOnlyList<(int handle, int starts)> Playing =>
@@ -63,5 +64,6 @@ internal sealed class FakeSoundDevice : ISoundDevice
         public int? Samples { get; } = samples;
         public bool Playing { get; set; }
         public int Starts { get; set; }
+        public float Volume { get; set; } = 1f;
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Content.Levels;
 using Game.Extras;
+using Game.Screens.Panels;
 using UI;
 using Game.Content.Source;
 
@@ -60,14 +61,14 @@ public sealed class ExtrasTests : IDisposable
         Press(Key.Escape);
         _host.Step();
         Assert.Equal(0f, FrameTime.timeScale);
-        Assert.True(SceneObject.Find("Pause canvas") != null);
+        Assert.True(UIManager.FindPanel<PausePanel>() is { IsShow: true }, "the pause screen shows");
         _player.Tap(left: true);
         Assert.False(_player.Fighter.mPlayerHasMadeChoice);
 
         Press(Key.Escape);
         _host.Step();
         Assert.Equal(0.5f, FrameTime.timeScale);
-        Assert.Null(SceneObject.Find("Pause canvas"));
+        Assert.Null(UIManager.FindPanel<PausePanel>());
     }
 
     [Fact]

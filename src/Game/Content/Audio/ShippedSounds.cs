@@ -15,7 +15,8 @@ public sealed class ShippedSounds : Component
     public const string ClickName = SoundPaths.ClickName;
     public const string HolderName = "ShippedSounds";
 
-    private const float MusicVolume = 0.45f;
+    /// <summary>The music's level at full music volume: it sits under the fight's sounds.</summary>
+    public const float MusicLevel = 0.45f;
 
     /// <summary>How long the loading screen waits for the fight's clips before the game goes on without them.</summary>
     public const float LoadDeadlineSeconds = 10f;
@@ -35,7 +36,7 @@ public sealed class ShippedSounds : Component
         var audio = Tarn.Audio.Instance;
         var background = audio.sceneObject.AddComponent<AudioSource>();
         background.loop = true;
-        background.volume = MusicVolume;
+        background.volume = MusicLevel;
         audio.BgChannel = background;
         audio.UIChannel = audio.sceneObject.AddComponent<AudioSource>();
         sounds.StartRoutine(sounds.LoadClips());

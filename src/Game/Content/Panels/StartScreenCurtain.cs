@@ -4,7 +4,7 @@ using UI;
 
 namespace Game.Content.Panels;
 
-/// <summary>Keeps the loading picture over the first level while it opens, and lifts it on the frame its screens show, so no frame of the bare level shows between the loading bar and the start screen.</summary>
+/// <summary>Keeps the loading picture over the first level while it opens, and lifts it on the frame the first screen shows, so no frame of the bare level shows between the loading bar and the start screen.</summary>
 public sealed class StartScreenCurtain : Component
 {
     /// <summary>The longest the curtain waits for the screens: a level that never shows them is not hidden for good.</summary>
@@ -36,5 +36,6 @@ public sealed class StartScreenCurtain : Component
         SceneObject.Destroy(sceneObject);
     }
 
-    private static bool ScreensShow() => UIManager.FindPanel<MainUIPanel>() is { IsShow: true } || UIManager.FindPanel<StartPanel>() is { IsShow: true };
+    // The level's own screens, or the title that takes their place in the same frame.
+    private static bool ScreensShow() => PanelManager.PanelList is { Count: > 0 };
 }

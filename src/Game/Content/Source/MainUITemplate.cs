@@ -5,10 +5,11 @@ using Game.Content.Models;
 using Game.Content.Panels;
 using Game.Content.Audio;
 using Game.Content.Effects;
+using Game.Screens;
 
 namespace Game.Content.Source;
 
-/// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill" and the cash counter "Cash/Text".</summary>
+/// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill" and the cash counter "Cash/Text" and the pause button "Pause".</summary>
 public static class MainUITemplate
 {
     public const string Path = MainUIPanel.TemplatePath;
@@ -55,7 +56,19 @@ public static class MainUITemplate
         UiKit.Label(MainUIPanel.CashTextName, cash.transform, new Vector2(1f, 0.5f), new Vector2(220, 90), new Vector2(-28, 0), "0", 60, Color.white, TextAnchor.MiddleRight)
             .rectTransform.pivot = new Vector2(1f, 0.5f);
         Health(t);
+        PauseButton(t);
         return root;
+    }
+
+    /// <summary>Below the health, clear of the kill bar: a round button with two bars, the one child of the HUD that takes presses.</summary>
+    private static void PauseButton(Transform parent)
+    {
+        var button = UiKit.Box(HudPauseButton.Path, parent, UiKit.TopLeft, new Vector2(120, 120), new Vector2(40, -186), new Color(0.08f, 0.08f, 0.12f, 0.75f), UiKit.Circle);
+        button.rectTransform.pivot = UiKit.TopLeft;
+        button.raycastTarget = true;
+        UiKit.Box("Ring", button.transform, UiKit.Centre, new Vector2(120, 120), Vector2.Zero, new Color(1f, 1f, 1f, 0.5f), UiKit.Frame).rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("BarLeft", button.transform, UiKit.Centre, new Vector2(18, 52), new Vector2(-16, 0), Color.white).rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("BarRight", button.transform, UiKit.Centre, new Vector2(18, 52), new Vector2(16, 0), Color.white).rectTransform.pivot = UiKit.Centre;
     }
 
     /// <summary>A shade that fades out downwards in thin strips, so the HUD reads on a bright sky without a hard edge across the picture.</summary>

@@ -16,5 +16,11 @@ public static class PanelTemplates
         BuiltInResources.Register(MainUITemplate.Path, MainUITemplate.Build);
         BuiltInResources.Register(ResultPanelTemplate.WinPath, ResultPanelTemplate.BuildWin);
         BuiltInResources.Register(ResultPanelTemplate.LosePath, ResultPanelTemplate.BuildLose);
+        BuiltInResources.Register(TitlePanelTemplate.Path, TitlePanelTemplate.Build);
+        BuiltInResources.Register(LevelsPanelTemplate.Path, LevelsPanelTemplate.Build);
+        BuiltInResources.Register(PausePanelTemplate.Path, PausePanelTemplate.Build);
+        BuiltInResources.Register(SettingsPanelTemplate.Path, SettingsPanelTemplate.Build);
+        BuiltInResources.Register(ConfirmPanelTemplate.Path, ConfirmPanelTemplate.Build);
+        BuiltInResources.Register(ShopPlaceholderTemplate.Path, ShopPlaceholderTemplate.Build);
     }
 }
