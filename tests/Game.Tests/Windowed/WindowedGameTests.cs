@@ -12,12 +12,31 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
-    public void The_game_opens_its_first_level_with_the_hud_and_the_start_button()
+    public void The_game_opens_on_the_title_over_its_first_level()
+    {
+        var x = XServer.Require();
+        var png = Path.Combine(_dir, "title.png");
+
+        var (code, log) = RunGame(x.display, "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data"));
+
+        output.WriteLine(log);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("[error]", log);
+        Assert.Contains("progression start level1", log);
+        var shot = Screenshot.Load(png);
+        Assert.True(shot.Share(0.3f, 0.32f, 0.7f, 0.37f, IsOrange) > 0.6f, "the title's Continue button shows near the top of its column");
+        Assert.True(shot.Share(0.3f, 0.16f, 0.7f, 0.22f, IsGold) > 0.1f, "the game's name shows above it");
+        Assert.True(shot.Share(0.25f, 0.925f, 0.75f, 0.94f, IsOrange) < 0.05f, "the level's start button is not shown under the title");
+    }
+
+    [SkippableFact]
+    public void The_bots_launch_opens_its_first_level_with_the_hud_and_the_start_button()
     {
         var x = XServer.Require();
         var png = Path.Combine(_dir, "shot.png");
 
-        var (code, log) = RunGame(x.display, "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data"));
+        // The bot's launch skips the title; it waits a moment before it presses start.
+        var (code, log) = RunGame(x.display, "--autoplay", "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data"));
 
         output.WriteLine(log);
         Assert.Equal(0, code);
