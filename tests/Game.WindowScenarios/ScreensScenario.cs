@@ -33,12 +33,19 @@ internal static class ScreensScenario
         }
         void Click<TPanel>(string path) where TPanel : CustomPanel => player.Click(UIManager.FindPanel<TPanel>()!, path);
 
+        // Clicks the button at the path of the shown screen and waits for the screen it leads to.
+        bool Move<TPanel>(string path, ScreenState to) where TPanel : CustomPanel
+        {
+            Click<TPanel>(path);
+            return Reach(to);
+        }
+        bool StartScreen() => host.RunUntil(() => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 300);
+
         try
         {
             if (!Reach(ScreenState.Title)) return Report(report, moves, 1);
             Shot("title");
-            Click<TitlePanel>(MenuButtons.Continue);
-            if (!Reach(ScreenState.Playing) || !host.RunUntil(() => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 300)) return Report(report, moves, 1);
+            if (!Move<TitlePanel>(MenuButtons.Continue, ScreenState.Playing) || !StartScreen()) return Report(report, moves, 1);
             Shot("start");
             Click<StartPanel>(StartPanel.ButtonPath);
             host.RunFrames(20);
@@ -47,32 +54,20 @@ internal static class ScreensScenario
             if (!Reach(ScreenState.Paused)) return Report(report, moves, 1);
             report.Add("paused-time-scale", FrameTime.timeScale.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Shot("pause");
-            Click<PausePanel>(MenuButtons.Menu);
-            if (!Reach(ScreenState.Title)) return Report(report, moves, 1);
-            Click<TitlePanel>(MenuButtons.Shop);
-            if (!Reach(ScreenState.Shop)) return Report(report, moves, 1);
+            if (!Move<PausePanel>(MenuButtons.Menu, ScreenState.Title) || !Move<TitlePanel>(MenuButtons.Shop, ScreenState.Shop)) return Report(report, moves, 1);
             Shot("shop");
-            Click<ShopPlaceholderPanel>(MenuButtons.Back);
-            if (!Reach(ScreenState.Title)) return Report(report, moves, 1);
-            Click<TitlePanel>(MenuButtons.Settings);
-            if (!Reach(ScreenState.Settings)) return Report(report, moves, 1);
+            if (!Move<ShopPlaceholderPanel>(MenuButtons.Back, ScreenState.Title) || !Move<TitlePanel>(MenuButtons.Settings, ScreenState.Settings)) return Report(report, moves, 1);
             Click<SettingsPanel>(MenuButtons.MusicDown);
             report.Add("music", UIManager.FindPanel<SettingsPanel>()!.GetText(MenuButtons.MusicValue) ?? "");
             Shot("settings");
-            Click<SettingsPanel>(MenuButtons.ResetProgress);
-            if (!Reach(ScreenState.Confirm)) return Report(report, moves, 1);
+            if (!Move<SettingsPanel>(MenuButtons.ResetProgress, ScreenState.Confirm)) return Report(report, moves, 1);
             Shot("confirm");
-            Click<ConfirmPanel>(MenuButtons.No);
-            if (!Reach(ScreenState.Settings)) return Report(report, moves, 1);
-            Click<SettingsPanel>(MenuButtons.Back);
-            if (!Reach(ScreenState.Title)) return Report(report, moves, 1);
-            Click<TitlePanel>(MenuButtons.Levels);
-            if (!Reach(ScreenState.Levels)) return Report(report, moves, 1);
+            if (!Move<ConfirmPanel>(MenuButtons.No, ScreenState.Settings) || !Move<SettingsPanel>(MenuButtons.Back, ScreenState.Title)
+                || !Move<TitlePanel>(MenuButtons.Levels, ScreenState.Levels))
+                return Report(report, moves, 1);
             Shot("levels");
-            Click<LevelsPanel>(MenuButtons.Back);
-            if (!Reach(ScreenState.Title)) return Report(report, moves, 1);
-            Click<TitlePanel>(MenuButtons.Continue);
-            if (!Reach(ScreenState.Playing) || !host.RunUntil(() => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 300)) return Report(report, moves, 1);
+            if (!Move<LevelsPanel>(MenuButtons.Back, ScreenState.Title) || !Move<TitlePanel>(MenuButtons.Continue, ScreenState.Playing) || !StartScreen())
+                return Report(report, moves, 1);
             report.Add("level", SceneCatalog.activeScene.name);
 
             Click<StartPanel>(StartPanel.ButtonPath);
@@ -80,11 +75,9 @@ internal static class ScreensScenario
             if (!Reach(ScreenState.Result)) return Report(report, moves, 1);
             host.RunFrames(40);
             Shot("win");
-            Click<WinPanel>(ResultPanel.ButtonPath);
-            if (!Reach(ScreenState.Playing) || !host.RunUntil(() => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 300)) return Report(report, moves, 1);
+            if (!Move<WinPanel>(ResultPanel.ButtonPath, ScreenState.Playing) || !StartScreen()) return Report(report, moves, 1);
             Click<StartPanel>(StartPanel.ButtonPath);
-            if (!host.RunUntil(() => UIManager.FindPanel<FailPanel>() is { IsShow: true }, 60 * 200)) return Report(report, moves, 1);
-            if (!Reach(ScreenState.Result)) return Report(report, moves, 1);
+            if (!host.RunUntil(() => UIManager.FindPanel<FailPanel>() is { IsShow: true }, 60 * 200) || !Reach(ScreenState.Result)) return Report(report, moves, 1);
             host.RunFrames(40);
             Shot("fail");
             return Report(report, moves, 0);

@@ -21,7 +21,8 @@ public sealed class SettingsState : ScreenStateBase
         _panel.OnClick(MenuButtons.MusicUp, () => Change(KeptSettings.current.WithMusic(1)));
         _panel.OnClick(MenuButtons.EffectsDown, () => Change(KeptSettings.current.WithEffects(-1)));
         _panel.OnClick(MenuButtons.EffectsUp, () => Change(KeptSettings.current.WithEffects(1)));
-        _panel.OnClick(MenuButtons.FullScreen, () => Change(KeptSettings.current with { fullScreen = !KeptSettings.current.fullScreen }));
+        // From the window as it is: F11 switches it for the launch without keeping it.
+        _panel.OnClick(MenuButtons.FullScreen, () => Change(KeptSettings.current with { fullScreen = !Engine.Screen.fullScreen }));
         _panel.OnClick(MenuButtons.Mute, () =>
         {
             _mute.Toggle();
@@ -57,6 +58,6 @@ public sealed class SettingsState : ScreenStateBase
         _panel.SetText(MenuButtons.MusicValue, GameSettings.Percent(settings.musicTenths));
         _panel.SetText(MenuButtons.EffectsValue, GameSettings.Percent(settings.effectsTenths));
         _panel.Caption(MenuButtons.Mute, _mute.muted ? "SOUND: OFF" : "SOUND: ON");
-        _panel.Caption(MenuButtons.FullScreen, settings.fullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF");
+        _panel.Caption(MenuButtons.FullScreen, Engine.Screen.fullScreen ? "FULL SCREEN: ON" : "FULL SCREEN: OFF");
     }
 }
