@@ -29,11 +29,11 @@ public sealed class LaunchTests : IDisposable
     private string DataFile(string shortPath) => Path.Combine(_dataRoot, "Android", shortPath);
 
     /// <summary>A fresh world, as a new process would have, opening the loading scene on <see cref="_dataRoot"/>.</summary>
-    private ShippedStart Launch(string? shippedRoot = null)
+    private ShippedStart Launch(string? shippedRoot = null, bool startAtTitle = false)
     {
         _log = Fresh.World(out _host, dataRoot: _dataRoot, shippedRoot: shippedRoot);
         // As the launcher does: the player conveniences (keyboard, pause, mute) come first.
-        Game.Extras.GameExtras.Install(autoplay: false);
+        Game.Extras.GameExtras.Install(autoplay: false, startAtTitle);
         LoadingScene.Register();
         Assert.True(SceneCatalog.LoadSceneNow(LoadingScene.Name));
         return SceneObject.Find("Loading")!.GetComponent<ShippedStart>()!;
@@ -80,6 +80,32 @@ public sealed class LaunchTests : IDisposable
         var music = Tarn.Audio.Instance.BgChannel!;
         Assert.True(music is { isPlaying: true, loop: true });
         Assert.Equal(SoundSynth.Music().samples.Length, music.clip!.samples.Length);
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void A_players_launch_shows_the_title_from_the_shipped_panels_as_the_loading_picture_lifts_and_continue_plays_level_one()
+    {
+        Launch(startAtTitle: true);
+        var bareLevelFrames = 0;
+        Assert.True(_host.RunUntil(() =>
+        {
+            if (SceneObject.Find("Race_01") != null && SceneObject.Find("Loading") == null && UIManager.PanelList.Count == 0) bareLevelFrames++;
+            return UIManager.FindPanel<Game.Screens.Panels.TitlePanel>() is { IsShow: true };
+        }, 600), "the title did not show");
+        _host.Step();
+
+        Assert.Equal(0, bareLevelFrames);
+        Assert.Null(SceneObject.Find("Loading"));
+        Assert.True(ResourceManager.Instance.cached.TryGetValue(Game.Screens.Panels.TitlePanel.TemplatePath, out var template) && template.Current is SceneObject,
+            "the title's template did not come from the shipped panels");
+        Assert.Null(UIManager.FindPanel<StartPanel>());
+        Assert.Null(UIManager.FindPanel<MainUIPanel>());
+
+        new Player(_host).Click(UIManager.FindPanel<Game.Screens.Panels.TitlePanel>()!, Game.Screens.Panels.MenuButtons.Continue);
+        Assert.True(_host.RunUntil(() => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 60), "Continue did not open level 1");
+        Assert.Equal("Level1_Restart", SceneCatalog.activeScene.name);
+        Assert.True(Tarn.Audio.Instance.BgChannel!.isPlaying, "the music plays on");
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
