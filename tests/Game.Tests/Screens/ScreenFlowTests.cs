@@ -278,7 +278,8 @@ public sealed class ScreenFlowTests : IDisposable
         }
     }
 
-    /// <summary>The menu of <paramref name="screen"/> is the one menu shown; in play and on a result, none is.</summary>
+    /// <summary>The menu of <paramref name="screen"/> is the one menu shown (in play and on a result, none is), and time stands still
+    /// only while paused.</summary>
     private static void AssertShown(ScreenState screen)
     {
         var menus = PanelManager.PanelList.Select(p => p.panel).OfType<MenuPanel>().Select(p => p.GetType()).ToArray();
@@ -293,7 +294,7 @@ public sealed class ScreenFlowTests : IDisposable
             _ => [],
         };
         Assert.Equal(expected, menus);
-        Assert.Equal(screen == ScreenState.Paused ? 0f : FrameTime.timeScale, FrameTime.timeScale);
+        Assert.Equal(screen == ScreenState.Paused, FrameTime.timeScale == 0f);
     }
 
     private void Press(Key key)
