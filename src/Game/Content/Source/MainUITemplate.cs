@@ -63,12 +63,13 @@ public static class MainUITemplate
     /// <summary>Below the health, clear of the kill bar: a round button with two bars, the one child of the HUD that takes presses.</summary>
     private static void PauseButton(Transform parent)
     {
-        var button = UiKit.Box(HudPauseButton.Path, parent, UiKit.TopLeft, new Vector2(120, 120), new Vector2(40, -186), new Color(0.08f, 0.08f, 0.12f, 0.75f), UiKit.Circle);
+        // Above the start screen's title ribbon, which begins 300 pixels down.
+        var button = UiKit.Box(HudPauseButton.Path, parent, UiKit.TopLeft, new Vector2(104, 104), new Vector2(44, -178), new Color(0.08f, 0.08f, 0.12f, 0.75f), UiKit.Circle);
         button.rectTransform.pivot = UiKit.TopLeft;
         button.raycastTarget = true;
-        UiKit.Box("Ring", button.transform, UiKit.Centre, new Vector2(120, 120), Vector2.Zero, new Color(1f, 1f, 1f, 0.5f), UiKit.Frame).rectTransform.pivot = UiKit.Centre;
-        UiKit.Box("BarLeft", button.transform, UiKit.Centre, new Vector2(18, 52), new Vector2(-16, 0), Color.white).rectTransform.pivot = UiKit.Centre;
-        UiKit.Box("BarRight", button.transform, UiKit.Centre, new Vector2(18, 52), new Vector2(16, 0), Color.white).rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("Ring", button.transform, UiKit.Centre, new Vector2(104, 104), Vector2.Zero, new Color(1f, 1f, 1f, 0.5f), UiKit.Frame).rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("BarLeft", button.transform, UiKit.Centre, new Vector2(16, 46), new Vector2(-14, 0), Color.white).rectTransform.pivot = UiKit.Centre;
+        UiKit.Box("BarRight", button.transform, UiKit.Centre, new Vector2(16, 46), new Vector2(14, 0), Color.white).rectTransform.pivot = UiKit.Centre;
     }
 
     /// <summary>A shade that fades out downwards in thin strips, so the HUD reads on a bright sky without a hard edge across the picture.</summary>
