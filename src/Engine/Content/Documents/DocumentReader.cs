@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -77,6 +78,7 @@ internal sealed class DocumentReader
         return name;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
     private void BuildObject(JsonElement element, Transform? parent, string parentPath)
     {
         At("");
@@ -121,6 +123,8 @@ internal sealed class DocumentReader
         if (!Bool(Property(element, "active"), "active")) obj.SetActive(false);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     private void BuildData(JsonElement element)
     {
         At("the data table");
@@ -203,7 +207,7 @@ internal sealed class DocumentReader
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color))
             return ReadVector(type, e);
         if (type.IsEnum) return Enum(type, e);
-        if (type.IsArray) return ReadArray(type.GetElementType()!, e);
+        if (type.IsArray) return ReadArray(type, e);
         if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e);
         if (DocumentTypes.IsFieldStruct(type)) return ReadStruct(type, e);
         if (DocumentTypes.IsDataClass(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
@@ -212,15 +216,19 @@ internal sealed class DocumentReader
         throw Fail($"a {type.Name} cannot be read from this value");
     }
 
-    private Array ReadArray(Type itemType, JsonElement e)
+    private Array ReadArray(Type arrayType, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
-        var array = System.Array.CreateInstance(itemType, e.GetArrayLength());
+        var itemType = arrayType.GetElementType()!;
+        var array = System.Array.CreateInstanceFromArrayType(arrayType, e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray()) array.SetValue(ReadValue(itemType, item), i++);
         return array;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Collections)]
     private object ReadCollection(Type type, Type kind, JsonElement e)
     {
         var arguments = type.GetGenericArguments();
@@ -228,7 +236,7 @@ internal sealed class DocumentReader
         {
             if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
             var collection = Activator.CreateInstance(type)!;
-            var add = kind == typeof(List<>) ? type.GetMethod("Add")! : kind == typeof(Queue<>) ? type.GetMethod("Enqueue")! : type.GetMethod("Push")!;
+            var add = CollectionMembers.Method(type, kind == typeof(List<>) ? "Add" : kind == typeof(Queue<>) ? "Enqueue" : "Push");
             foreach (var item in e.EnumerateArray()) add.Invoke(collection, [ReadValue(arguments[0], item)]);
             return collection;
         }
@@ -237,10 +245,10 @@ internal sealed class DocumentReader
         var comparer = Comparer(arguments[0], e);
         var made = comparer is null
             ? Activator.CreateInstance(type)!
-            : type.GetConstructor([typeof(IEqualityComparer<>).MakeGenericType(arguments[0])])!.Invoke([comparer]);
+            : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
-            var add = type.GetMethod("Add", [arguments[0]])!;
+            var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
             foreach (var item in Array(e, "items"))
                 if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
             return made;
@@ -264,6 +272,7 @@ internal sealed class DocumentReader
         throw Fail($"'{name}' is not a comparer documents know");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     private object ReadStruct(Type type, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"the fields of a {type.Name}");
