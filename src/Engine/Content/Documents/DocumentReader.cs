@@ -151,11 +151,13 @@ internal sealed class DocumentReader
             if (!given.Add(property.Name)) throw Fail($"the field '{property.Name}' is given twice");
             if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{p.Type.Name} has no stored field '{property.Name}'");
             if (DocumentTypes.WhyNotStorable(field.FieldType) is { } why) throw Fail(why);
-            field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value));
+            field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value, field.GetValue(p.Owner)));
         }
     }
 
-    private object? ReadValue(Type declared, JsonElement e)
+    /// <summary>The value of <paramref name="e"/> as a <paramref name="declared"/>; <paramref name="held"/> is what the field holds
+    /// before, and a collection its owner made there is filled in place.</summary>
+    private object? ReadValue(Type declared, JsonElement e, object? held = null)
     {
         var target = Nullable.GetUnderlyingType(declared) ?? declared;
         if (e.ValueKind == JsonValueKind.Null)
@@ -190,10 +192,10 @@ internal sealed class DocumentReader
                 return ReadInline(tagged, Property(e, DocumentFormat.TaggedValue));
             }
         }
-        return ReadInline(target, e);
+        return ReadInline(target, e, held);
     }
 
-    private object ReadInline(Type type, JsonElement e)
+    private object ReadInline(Type type, JsonElement e, object? held = null)
     {
         if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Expected("a string");
         if (type == typeof(bool)) return Bool(e, "the value");
@@ -208,7 +210,7 @@ internal sealed class DocumentReader
             return ReadVector(type, e);
         if (type.IsEnum) return Enum(type, e);
         if (type.IsArray) return ReadArray(type, e);
-        if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e);
+        if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e, held?.GetType() == type ? held : null);
         if (DocumentTypes.IsFieldStruct(type)) return ReadStruct(type, e);
         if (DocumentTypes.IsDataClass(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
             throw Expected($"a reference ({{\"{DocumentFormat.Ref}\": id}}) to a {type.Name}");
@@ -226,34 +228,49 @@ internal sealed class DocumentReader
         return array;
     }
 
+    /// <summary>A list or a dictionary its owner made (<paramref name="held"/>) is emptied and filled in place through the non-generic
+    /// collection interfaces, keeping the owner's comparer: a native build has their code for every closed type, as it has for the
+    /// owner's constructor, but not always the reflection constructors and methods a new one would be made and filled with.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Collections)]
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Collections)]
     [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Collections)]
-    private object ReadCollection(Type type, Type kind, JsonElement e)
+    private object ReadCollection(Type type, Type kind, JsonElement e, object? held)
     {
         var arguments = type.GetGenericArguments();
-        if (kind == typeof(List<>) || kind == typeof(Queue<>) || kind == typeof(Stack<>))
+        if (kind == typeof(List<>))
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
+            var list = (IList)(held ?? Activator.CreateInstance(type)!);
+            list.Clear();
+            foreach (var item in e.EnumerateArray()) list.Add(ReadValue(arguments[0], item));
+            return list;
+        }
+        if (kind == typeof(Queue<>) || kind == typeof(Stack<>))
         {
             if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
             var collection = Activator.CreateInstance(type)!;
-            var add = CollectionMembers.Method(type, kind == typeof(List<>) ? "Add" : kind == typeof(Queue<>) ? "Enqueue" : "Push");
+            var add = CollectionMembers.Method(type, kind == typeof(Queue<>) ? "Enqueue" : "Push");
             foreach (var item in e.EnumerateArray()) add.Invoke(collection, [ReadValue(arguments[0], item)]);
             return collection;
         }
         if (e.ValueKind != JsonValueKind.Object) throw Expected("an object with the collection's items");
         NoRepeatedKeys(e);
         var comparer = Comparer(arguments[0], e);
-        var made = comparer is null
-            ? Activator.CreateInstance(type)!
-            : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
+            var made = comparer is null
+                ? Activator.CreateInstance(type)!
+                : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
             var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
             foreach (var item in Array(e, "items"))
                 if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
             return made;
         }
-        var dictionary = (IDictionary)made;
+        var dictionary = (IDictionary)(held
+            ?? (comparer is null
+                ? Activator.CreateInstance(type)!
+                : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer])));
+        dictionary.Clear();
         foreach (var entry in Array(e, "entries"))
         {
             if (entry.ValueKind != JsonValueKind.Array || entry.GetArrayLength() != 2) throw Expected("[key, value] pairs");
