@@ -123,8 +123,6 @@ internal sealed class DocumentReader
         if (!Bool(Property(element, "active"), "active")) obj.SetActive(false);
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     private void BuildData(JsonElement element)
     {
         At("the data table");
@@ -132,13 +130,19 @@ internal sealed class DocumentReader
         var name = String(element, "type");
         var type = DocumentTypes.Value(name);
         if (type is null || !DocumentTypes.IsDataClass(type)) throw Fail($"'{name}' is not a data type documents may hold");
-        // A data class with a constructor of its own keeps what it sets up there; one without is filled field by field.
-        var value = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
-            ? constructor.Invoke(null)
-            : RuntimeHelpers.GetUninitializedObject(type);
+        var value = NewData(type);
         AddId(element, value);
         _pending.Add(new Pending(value, type, Property(element, "fields"), null));
     }
+
+    /// <summary>A data class with a constructor of its own keeps what it sets up there (the collections a document fills in place);
+    /// one without is filled field by field.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
+    internal static object NewData(Type type) =>
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
+            ? constructor.Invoke(null)
+            : RuntimeHelpers.GetUninitializedObject(type);
 
     private void FillFields(Pending p)
     {
