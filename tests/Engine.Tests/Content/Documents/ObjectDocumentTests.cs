@@ -63,7 +63,7 @@ public class ObjectDocumentTests : WorldFixture
         var written = root.AddComponent<OwnCollections>();
         written.tints = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase) { ["Red"] = Color.red, ["Blue"] = Color.blue };
         written.order = [3, 1, 2];
-        written.unmade = new Dictionary<string, int>(StringComparer.Ordinal) { ["x"] = 1 };
+        written.unmade = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["x"] = 1 };
         var material = new Material("Skin", Color.green);
         material.SetColor(Material.FlashColor, Color.white);
         root.AddComponent<Probe>().material = material;
@@ -77,8 +77,8 @@ public class ObjectDocumentTests : WorldFixture
         Assert.Same(own.madeOrder, own.order);
         Assert.Equal([3, 1, 2], own.order);
         Assert.Equal([("x", 1)], own.unmade!.Select(p => (p.Key, p.Value)));
-        Assert.False(own.unmade!.ContainsKey("X"));
-        // A material's colours fill the dictionary its document constructor made; it lacks none and keeps no other.
+        Assert.True(own.unmade!.ContainsKey("X"));
+        // A material's colours fill the dictionary its document constructor made.
         var readMaterial = read.GetComponent<Probe>()!.material!;
         Assert.Equal((Color.green, Color.white, "Skin"), (readMaterial.color, readMaterial.GetColor(Material.FlashColor), readMaterial.name));
     }
