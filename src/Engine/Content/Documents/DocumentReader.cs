@@ -260,20 +260,18 @@ internal sealed class DocumentReader
         if (e.ValueKind != JsonValueKind.Object) throw Expected("an object with the collection's items");
         NoRepeatedKeys(e);
         var comparer = Comparer(arguments[0], e);
+        object Make() => comparer is null
+            ? Activator.CreateInstance(type)!
+            : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
-            var made = comparer is null
-                ? Activator.CreateInstance(type)!
-                : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
+            var made = Make();
             var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
             foreach (var item in Array(e, "items"))
                 if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
             return made;
         }
-        var dictionary = (IDictionary)(held
-            ?? (comparer is null
-                ? Activator.CreateInstance(type)!
-                : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer])));
+        var dictionary = (IDictionary)(held ?? Make());
         dictionary.Clear();
         foreach (var entry in Array(e, "entries"))
         {
