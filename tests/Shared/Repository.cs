@@ -30,6 +30,10 @@ internal static class Repository
         }
     }
 
+    /// <summary>Whether a native publish can be built here: the native compiler links with clang, found on PATH.</summary>
+    public static bool CanPublishNative { get; } =
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, "clang")));
+
     /// <summary>The folder holding Tarn.slnx, above the test's own folder.</summary>
     public static string Root { get; } = FindRoot();
 

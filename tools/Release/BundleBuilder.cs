@@ -13,9 +13,10 @@ internal sealed class BundleBuilder(string repositoryRoot, string workFolder, Ac
     {
         var clock = Stopwatch.StartNew();
         var publishFolder = Path.Combine(workFolder, target.Rid, "publish");
-        progress($"{target.Rid}: publishing the game (dotnet publish -c Release -r {target.Rid} --self-contained)");
-        new GamePublisher(repositoryRoot).Publish(target, publishFolder);
-        var published = PublishedGame.Read(publishFolder);
+        progress($"{target.Rid}: publishing the game (dotnet publish -c Release -r {target.Rid} --self-contained{(target.IsNative ? " -p:PublishAot=true" : "")})");
+        var publisher = new GamePublisher(repositoryRoot);
+        publisher.Publish(target, publishFolder);
+        var published = PublishedGame.Read(publishFolder, publisher.BuildFolder(target));
         progress($"{target.Rid}: published version {published.Version}, {FolderSize(publishFolder) / Megabyte:F0} MB, in {clock.Elapsed.TotalSeconds:F0} s");
         CheckRunnable(target, publishFolder);
 

@@ -27,12 +27,14 @@ internal sealed class PublishedGame
     /// <summary>The .NET runtime carried by the self-contained publish.</summary>
     public ShippedPackage RuntimePack { get; }
 
-    /// <summary>Reads Game.dll and Game.deps.json of <paramref name="folder"/>.</summary>
-    public static PublishedGame Read(string folder)
+    /// <summary>Reads Game.dll and Game.deps.json of <paramref name="folder"/>, or of <paramref name="buildFolder"/> for a native
+    /// publish, which compiled them into its executable.</summary>
+    public static PublishedGame Read(string folder, string buildFolder)
     {
-        var assembly = Path.Combine(folder, "Game.dll");
-        var deps = Path.Combine(folder, "Game.deps.json");
-        if (!File.Exists(assembly) || !File.Exists(deps)) throw new ReleaseException($"the publish in {folder} holds no Game.dll and Game.deps.json");
+        var from = File.Exists(Path.Combine(folder, "Game.dll")) ? folder : buildFolder;
+        var assembly = Path.Combine(from, "Game.dll");
+        var deps = Path.Combine(from, "Game.deps.json");
+        if (!File.Exists(assembly) || !File.Exists(deps)) throw new ReleaseException($"the publish in {folder} holds no Game.dll and Game.deps.json, nor does its build in {buildFolder}");
         var version = FileVersionInfo.GetVersionInfo(assembly).ProductVersion;
         if (string.IsNullOrWhiteSpace(version)) throw new ReleaseException($"{assembly} names no version");
 

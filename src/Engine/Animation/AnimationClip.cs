@@ -8,6 +8,9 @@ public sealed class AnimationClip
     private readonly List<TransformCurve> _curves = new();
     private readonly List<AnimationEvent> _events = new();
 
+    /// <summary>For object documents, which fill the fields and the lists made here.</summary>
+    private AnimationClip() => name = "";
+
     public AnimationClip(string name, float length, bool loop = false)
     {
         if (!float.IsFinite(length) || length <= 0f) throw new ArgumentOutOfRangeException(nameof(length), length, "A clip lasts a positive time.");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -40,6 +41,7 @@ internal sealed class AnimationEventDispatcher
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     private Action<object?>[] Bind(AnimationEvent e)
     {
         var calls = new List<Action<object?>>();

@@ -9,6 +9,9 @@ public sealed class AnimationGraph
 
     public AnimationGraph(string name) => this.name = name;
 
+    /// <summary>For object documents, which fill the collections made here.</summary>
+    private AnimationGraph() => name = "";
+
     public string name { get; }
 
     public string? defaultState { get; private set; }

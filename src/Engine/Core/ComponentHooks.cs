@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -23,6 +24,7 @@ internal sealed class ComponentHooks
 
     public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, t => new ComponentHooks(t));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
     private static bool Overrides(Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -10,6 +11,8 @@ internal static class CopiedFields
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
 
     /// <summary>The fields of <paramref name="type"/>, most derived class first, each class in declaration order.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -82,6 +83,7 @@ internal static class Instantiator
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     private static object CreateInstance(Type type) =>
         Activator.CreateInstance(type, nonPublic: true) ?? throw new InvalidOperationException($"Cannot create {type}.");
 
@@ -129,6 +131,8 @@ internal static class Instantiator
     }
 
     /// <summary>A new collection of the same kind and comparer with remapped items; sharing one would let a copy change its template.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Collections)]
     private static object CopyCollection(object value, Dictionary<object, object> map)
     {
         var type = value.GetType();
@@ -142,28 +146,28 @@ internal static class Instantiator
         }
         if (kind == typeof(Dictionary<,>))
         {
-            var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var copy = (IDictionary)Activator.CreateInstance(type, CollectionMembers.Comparer(type, value))!;
             foreach (DictionaryEntry entry in (IDictionary)value) copy.Add(Remap(entry.Key, map)!, Remap(entry.Value, map));
             return copy;
         }
         if (kind == typeof(HashSet<>))
         {
-            var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
-            var add = type.GetMethod("Add", [arguments[0]])!;
+            var copy = Activator.CreateInstance(type, CollectionMembers.Comparer(type, value))!;
+            var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
             foreach (var item in (IEnumerable)value) add.Invoke(copy, [Remap(item, map)]);
             return copy;
         }
         if (kind == typeof(Queue<>))
         {
             var copy = CreateInstance(type);
-            var enqueue = type.GetMethod("Enqueue", [arguments[0]])!;
+            var enqueue = CollectionMembers.Method(type, "Enqueue", [arguments[0]]);
             foreach (var item in (IEnumerable)value) enqueue.Invoke(copy, [Remap(item, map)]);
             return copy;
         }
         if (kind == typeof(Stack<>))
         {
             var copy = CreateInstance(type);
-            var push = type.GetMethod("Push", [arguments[0]])!;
+            var push = CollectionMembers.Method(type, "Push", [arguments[0]]);
             // A stack lists its top first: pushing in reverse keeps the order.
             foreach (var item in ((IEnumerable)value).Cast<object?>().Reverse()) push.Invoke(copy, [Remap(item, map)]);
             return copy;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>A node of the scene graph: a name, a transform, components, layer, tag and an active flag.</summary>
@@ -72,6 +74,7 @@ public class SceneObject
 
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Transform) || typeof(Transform).IsAssignableFrom(type))

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -58,6 +59,9 @@ internal static class FrameSchedule
     }
 
     /// <summary>Every method of <paramref name="assembly"/> marked <see cref="FrameSystemAttribute"/>, as a system to add.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept.Whole)]
     internal static Action[] FindSystems(Assembly assembly)
     {
         const BindingFlags all = BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

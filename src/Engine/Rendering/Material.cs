@@ -8,6 +8,9 @@ public sealed class Material : ICopyOnInstantiate
 
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
 
+    /// <summary>For object documents: the colours are the document's, filled into the dictionary made here.</summary>
+    private Material() => name = "";
+
     public Material(string name = "Material", Color? color = null)
     {
         this.name = name;

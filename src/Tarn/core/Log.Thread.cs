@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -64,6 +65,7 @@ public static partial class Log
         }
 
         /// <summary>The calling thread's stack, innermost frame first, one coloured line per frame.</summary>
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A frame whose method a native build cannot name prints '?'.")]
         public static string GetStackTraceInfo()
         {
             var trace = new StackTrace(1, true);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 /// <summary>Finds the instance field or property through which a module names its companion module.</summary>
@@ -6,6 +7,7 @@ internal static class CompanionMember
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>The declared type of the member called <paramref name="name"/> on <paramref name="owner"/>'s class, with a setter for it.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Tarn.Kept.Whole)]
     public static bool TryFind(object owner, string name, out Type declaredType, out Action<object?> assign)
     {
         // Walk up the hierarchy, since private members of base classes are not returned for the derived class.

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -5,6 +6,7 @@ using System.Runtime.ExceptionServices;
 internal static class ModuleFactory
 {
     /// <summary>A new instance of <paramref name="type"/>; a constructor's own error surfaces unwrapped.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Tarn.Kept.Whole)]
     public static object Create(Type type)
     {
         try

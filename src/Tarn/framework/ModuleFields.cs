@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 /// <summary>Creates the control modules that a holder class names in its public class-wide fields.</summary>
@@ -18,9 +19,10 @@ internal static class ModuleFields
         foreach (var field in ControlFields(holder)) field.SetValue(null, null);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Tarn.Kept.Whole)]
     private static IEnumerable<FieldInfo> ControlFields(Type holder) =>
         holder.GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => typeof(Control).IsAssignableFrom(f.FieldType) && !f.IsInitOnly && !f.IsLiteral)
             // Reflection does not promise declaration order; metadata tokens follow it.
-            .OrderBy(f => f.MetadataToken);
+            .OrderBy(Tarn.DeclarationOrder.Key);
 }

@@ -9,14 +9,16 @@ public sealed class MissingPackagesTests : IDisposable
     private readonly string _bin = Directory.CreateTempSubdirectory("tarn-ci-").FullName;
 
     [Theory]
-    [InlineData(true, true, true, "")]
-    [InlineData(false, true, true, "xvfb xauth")]
-    [InlineData(true, false, true, "fontconfig fonts-dejavu-core")]
-    [InlineData(true, true, false, "libxtst6")]
-    [InlineData(false, false, false, "xvfb xauth fontconfig fonts-dejavu-core libxtst6")]
-    public void Lists_only_what_is_missing_even_when_the_font_list_is_long(bool hasXvfb, bool hasFonts, bool hasXtst, string expected)
+    [InlineData(true, true, true, true, "")]
+    [InlineData(false, true, true, true, "xvfb xauth")]
+    [InlineData(true, false, true, true, "fontconfig fonts-dejavu-core")]
+    [InlineData(true, true, false, true, "clang")]
+    [InlineData(true, true, true, false, "libxtst6")]
+    [InlineData(false, false, false, false, "xvfb xauth fontconfig fonts-dejavu-core clang libxtst6")]
+    public void Lists_only_what_is_missing_even_when_the_font_list_is_long(bool hasXvfb, bool hasFonts, bool hasClang, bool hasXtst, string expected)
     {
         if (hasXvfb) Fake("xvfb-run", "exit 0");
+        if (hasClang) Fake("clang", "exit 0");
         Fake("ldconfig", hasXtst ? "echo '\tlibXtst.so.6 (libc6,x86-64) => /usr/lib/x86_64-linux-gnu/libXtst.so.6'" : "echo '\tlibc.so.6 (libc6,x86-64) => /lib/x86_64-linux-gnu/libc.so.6'");
         // A long list with the match first: a reader that stops early makes fc-list die of SIGPIPE.
         Fake("fc-list", hasFonts

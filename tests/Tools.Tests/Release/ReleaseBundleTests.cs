@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using System.Text;
 using StbImageSharp;
@@ -19,10 +20,11 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
     private void RequireBuilt()
     {
         output.WriteLine(run.Output);
+        Skip.IfNot(Repository.CanPublishNative, "the bundle of this machine's system is compiled to native code, which needs clang on PATH (.ci/missing-packages lists it)");
         Assert.Equal(0, run.Code);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("linux-x64", "./Game", "~/.local/share/tarn-fighter")]
     [InlineData("win-x64", "Game.exe", @"%LOCALAPPDATA%\tarn-fighter")]
     [InlineData("osx-arm64", "./Game", "~/Library/Application Support/tarn-fighter")]
@@ -36,7 +38,13 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
         Assert.All(entries.Keys, path => Assert.StartsWith(top, path));
         Assert.Contains(top + "ShippedAssets/Android/filelist.txt", entries.Keys);
         Assert.Contains(top + "ShippedAssets/Android/Android/pathlist.txt", entries.Keys);
-        Assert.Contains(top + "Game.dll", entries.Keys);
+        // This machine's own system gets one natively compiled executable; the others carry the game's assembly and a runtime.
+        if (rid == RuntimeInformation.RuntimeIdentifier)
+        {
+            Assert.DoesNotContain(top + "Game.dll", entries.Keys);
+            Assert.DoesNotContain(entries.Keys, p => p.EndsWith("coreclr.so", StringComparison.Ordinal) || p.EndsWith(".dbg", StringComparison.Ordinal));
+        }
+        else Assert.Contains(top + "Game.dll", entries.Keys);
 
         var readMe = Encoding.UTF8.GetString(entries[top + "README.txt"]);
         Assert.StartsWith($"Tarn Fighter {Repository.Version} for ", readMe);
@@ -62,7 +70,7 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
         Assert.DoesNotContain("xunit", string.Join("\n", entries.Keys), StringComparison.OrdinalIgnoreCase);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("win-x64", "Game.exe", "coreclr.dll", "raylib.dll", "e_sqlite3.dll", "hostfxr.dll", "hostpolicy.dll", "clrjit.dll")]
     [InlineData("osx-arm64", "Game", "libcoreclr.dylib", "libraylib.dylib", "libe_sqlite3.dylib", "libhostfxr.dylib", "libhostpolicy.dylib", "libclrjit.dylib", "libSystem.Native.dylib")]
     public void The_windows_and_mac_archives_hold_the_native_libraries_of_their_runtime_built_for_its_processor(string rid, params string[] natives)
@@ -109,7 +117,7 @@ public sealed class ReleaseBundleTests(ReleaseRun run, ITestOutputHelper output)
             Assert.True(File.Exists(Path.Combine(data, "Android", copied)), $"the shipped {copied} was not copied");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_linux_bundle_lists_the_game_on_the_desktop_with_its_own_icon_at_every_size()
     {
         RequireBuilt();

@@ -1,8 +1,9 @@
+using System.Runtime.InteropServices;
 using Release;
 
 namespace Tools.Tests.Release;
 
-/// <summary>The release command refuses a command line it cannot build from, before it publishes anything.</summary>
+/// <summary>The release command refuses a command line, or a machine, it cannot build from, before it publishes anything.</summary>
 public sealed class ReleaseCommandLineTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tarn-release-cli-").FullName;
@@ -31,5 +32,21 @@ public sealed class ReleaseCommandLineTests : IDisposable
         Assert.Contains(detail, first, StringComparison.OrdinalIgnoreCase);
         Assert.Equal("", output.ToString());
         Assert.Equal([file], Directory.GetFileSystemEntries(_dir));
+    }
+
+    [SkippableFact]
+    public void Without_clang_the_bundle_of_this_system_is_refused_naming_it_before_anything_is_published()
+    {
+        var rid = RuntimeInformation.RuntimeIdentifier;
+        Skip.If(ReleaseTarget.Find(rid) is null, $"the release builds no bundle for this machine's system ({rid})");
+        var noTools = Directory.CreateDirectory(Path.Combine(_dir, "no-tools")).FullName;
+        var bundles = Path.Combine(_dir, "bundles");
+
+        var (code, output) = ChildProcess.Run(Path.Combine(AppContext.BaseDirectory, "Release.dll"), "",
+            new Dictionary<string, string> { ["PATH"] = noTools }, TimeSpan.FromMinutes(1), "--out", bundles, "--runtime", rid);
+
+        Assert.Equal(ReleaseCli.Failed, code);
+        Assert.Contains($"error: the {rid} bundle is compiled to native code, which needs clang on PATH", output);
+        Assert.Empty(Directory.GetFileSystemEntries(bundles));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -77,6 +78,7 @@ internal sealed class DocumentReader
         return name;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
     private void BuildObject(JsonElement element, Transform? parent, string parentPath)
     {
         At("");
@@ -128,13 +130,19 @@ internal sealed class DocumentReader
         var name = String(element, "type");
         var type = DocumentTypes.Value(name);
         if (type is null || !DocumentTypes.IsDataClass(type)) throw Fail($"'{name}' is not a data type documents may hold");
-        // A data class with a constructor of its own keeps what it sets up there; one without is filled field by field.
-        var value = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
-            ? constructor.Invoke(null)
-            : RuntimeHelpers.GetUninitializedObject(type);
+        var value = NewData(type);
         AddId(element, value);
         _pending.Add(new Pending(value, type, Property(element, "fields"), null));
     }
+
+    /// <summary>A data class with a constructor of its own keeps what it sets up there (the collections a document fills in place);
+    /// one without is filled field by field.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Whole)]
+    internal static object NewData(Type type) =>
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
+            ? constructor.Invoke(null)
+            : RuntimeHelpers.GetUninitializedObject(type);
 
     private void FillFields(Pending p)
     {
@@ -147,11 +155,13 @@ internal sealed class DocumentReader
             if (!given.Add(property.Name)) throw Fail($"the field '{property.Name}' is given twice");
             if (!fields.TryGetValue(property.Name, out var field)) throw Fail($"{p.Type.Name} has no stored field '{property.Name}'");
             if (DocumentTypes.WhyNotStorable(field.FieldType) is { } why) throw Fail(why);
-            field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value));
+            field.SetValue(p.Owner, ReadValue(field.FieldType, property.Value, field.GetValue(p.Owner)));
         }
     }
 
-    private object? ReadValue(Type declared, JsonElement e)
+    /// <summary>The value of <paramref name="e"/> as a <paramref name="declared"/>; <paramref name="held"/> is what the field holds
+    /// before, and a collection its owner made there is filled in place.</summary>
+    private object? ReadValue(Type declared, JsonElement e, object? held = null)
     {
         var target = Nullable.GetUnderlyingType(declared) ?? declared;
         if (e.ValueKind == JsonValueKind.Null)
@@ -186,10 +196,10 @@ internal sealed class DocumentReader
                 return ReadInline(tagged, Property(e, DocumentFormat.TaggedValue));
             }
         }
-        return ReadInline(target, e);
+        return ReadInline(target, e, held);
     }
 
-    private object ReadInline(Type type, JsonElement e)
+    private object ReadInline(Type type, JsonElement e, object? held = null)
     {
         if (type == typeof(string)) return e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Expected("a string");
         if (type == typeof(bool)) return Bool(e, "the value");
@@ -203,8 +213,8 @@ internal sealed class DocumentReader
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color))
             return ReadVector(type, e);
         if (type.IsEnum) return Enum(type, e);
-        if (type.IsArray) return ReadArray(type.GetElementType()!, e);
-        if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e);
+        if (type.IsArray) return ReadArray(type, e);
+        if (DocumentTypes.CollectionKind(type) is { } kind) return ReadCollection(type, kind, e, held?.GetType() == type ? held : null);
         if (DocumentTypes.IsFieldStruct(type)) return ReadStruct(type, e);
         if (DocumentTypes.IsDataClass(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
             throw Expected($"a reference ({{\"{DocumentFormat.Ref}\": id}}) to a {type.Name}");
@@ -212,40 +222,57 @@ internal sealed class DocumentReader
         throw Fail($"a {type.Name} cannot be read from this value");
     }
 
-    private Array ReadArray(Type itemType, JsonElement e)
+    private Array ReadArray(Type arrayType, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
-        var array = System.Array.CreateInstance(itemType, e.GetArrayLength());
+        var itemType = arrayType.GetElementType()!;
+        var array = System.Array.CreateInstanceFromArrayType(arrayType, e.GetArrayLength());
         var i = 0;
         foreach (var item in e.EnumerateArray()) array.SetValue(ReadValue(itemType, item), i++);
         return array;
     }
 
-    private object ReadCollection(Type type, Type kind, JsonElement e)
+    /// <summary>A list or a dictionary its owner made (<paramref name="held"/>) is emptied and filled in place through the non-generic
+    /// collection interfaces, keeping the owner's comparer: a native build has their code for every closed type, as it has for the
+    /// owner's constructor, but not always the reflection constructors and methods a new one would be made and filled with.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Collections)]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Collections)]
+    private object ReadCollection(Type type, Type kind, JsonElement e, object? held)
     {
         var arguments = type.GetGenericArguments();
-        if (kind == typeof(List<>) || kind == typeof(Queue<>) || kind == typeof(Stack<>))
+        if (kind == typeof(List<>))
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
+            var list = (IList)(held ?? Activator.CreateInstance(type)!);
+            list.Clear();
+            foreach (var item in e.EnumerateArray()) list.Add(ReadValue(arguments[0], item));
+            return list;
+        }
+        if (kind == typeof(Queue<>) || kind == typeof(Stack<>))
         {
             if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
             var collection = Activator.CreateInstance(type)!;
-            var add = kind == typeof(List<>) ? type.GetMethod("Add")! : kind == typeof(Queue<>) ? type.GetMethod("Enqueue")! : type.GetMethod("Push")!;
+            var add = CollectionMembers.Method(type, kind == typeof(Queue<>) ? "Enqueue" : "Push");
             foreach (var item in e.EnumerateArray()) add.Invoke(collection, [ReadValue(arguments[0], item)]);
             return collection;
         }
         if (e.ValueKind != JsonValueKind.Object) throw Expected("an object with the collection's items");
         NoRepeatedKeys(e);
         var comparer = Comparer(arguments[0], e);
-        var made = comparer is null
+        object Make() => comparer is null
             ? Activator.CreateInstance(type)!
-            : type.GetConstructor([typeof(IEqualityComparer<>).MakeGenericType(arguments[0])])!.Invoke([comparer]);
+            : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
-            var add = type.GetMethod("Add", [arguments[0]])!;
+            var made = Make();
+            var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
             foreach (var item in Array(e, "items"))
                 if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
             return made;
         }
-        var dictionary = (IDictionary)made;
+        var dictionary = (IDictionary)(held ?? Make());
+        dictionary.Clear();
         foreach (var entry in Array(e, "entries"))
         {
             if (entry.ValueKind != JsonValueKind.Array || entry.GetArrayLength() != 2) throw Expected("[key, value] pairs");
@@ -264,6 +291,7 @@ internal sealed class DocumentReader
         throw Fail($"'{name}' is not a comparer documents know");
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept.Whole)]
     private object ReadStruct(Type type, JsonElement e)
     {
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"the fields of a {type.Name}");

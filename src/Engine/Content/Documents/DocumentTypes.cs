@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -93,13 +94,31 @@ internal static class DocumentTypes
 
     private static Tables GetTables() => _tables ??= Tables.Build();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept.Whole)]
     private static bool UsesEngine(Assembly assembly)
     {
         var engine = typeof(SceneObject).Assembly;
         if (assembly == engine) return true;
         var engineName = engine.GetName().Name;
-        foreach (var reference in assembly.GetReferencedAssemblies())
+        AssemblyName[] references;
+        try
+        {
+            references = assembly.GetReferencedAssemblies();
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // A native build lists no references: there an assembly uses the engine when one of its classes derives from an engine class.
+            return Tables.TypesOf(assembly).Any(type => DerivesFrom(type, engine));
+        }
+        foreach (var reference in references)
             if (reference.Name == engineName) return true;
+        return false;
+    }
+
+    private static bool DerivesFrom(Type type, Assembly engine)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+            if (t.Assembly == engine) return true;
         return false;
     }
 
@@ -140,7 +159,8 @@ internal static class DocumentTypes
             if (!table.TryAdd(name, type) && table[name] != type) ambiguous.Add(name);
         }
 
-        private static IEnumerable<Type> TypesOf(Assembly assembly)
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Kept.Whole)]
+        public static IEnumerable<Type> TypesOf(Assembly assembly)
         {
             try
             {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 
@@ -224,6 +225,7 @@ internal sealed class DocumentWriter
         _json.WriteEndArray();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept.Collections)]
     private void WriteCollection(Type type, Type kind, object value)
     {
         var arguments = type.GetGenericArguments();
@@ -238,7 +240,7 @@ internal sealed class DocumentWriter
             WriteItems(arguments[0], ((IEnumerable)value).Cast<object?>().Reverse());
             return;
         }
-        var comparer = ComparerName(arguments[0], type.GetProperty("Comparer")!.GetValue(value));
+        var comparer = ComparerName(arguments[0], CollectionMembers.Comparer(type, value));
         _json.WriteStartObject();
         if (comparer.Length > 0) _json.WriteString("comparer", comparer);
         if (kind == typeof(HashSet<>))
@@ -261,6 +263,7 @@ internal sealed class DocumentWriter
         _json.WriteEndObject();
     }
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = Kept.Collections)]
     private string ComparerName(Type keyType, object? comparer)
     {
         var standard = typeof(EqualityComparer<>).MakeGenericType(keyType).GetProperty("Default")!.GetValue(null);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tarn;
 
@@ -9,6 +10,8 @@ public class AssemblyUtility : Singleton<AssemblyUtility>
 
     /// <summary>The type of that name among the program's own types, then the platform's core types, then the name qualified with the
     /// first code unit's full name; none when no type has it. An empty or absent name fails with "Type name is invalid.".</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Tarn.Kept.Whole)]
+    [UnconditionalSuppressMessage("Trimming", "IL2057", Justification = Tarn.Kept.Whole)]
     public System.Type? GetType(string? typeName)
     {
         if (string.IsNullOrEmpty(typeName)) throw new ArgumentException("Type name is invalid.", nameof(typeName));
@@ -33,6 +36,7 @@ public class AssemblyUtility : Singleton<AssemblyUtility>
     }
 
     /// <summary>Full names of the concrete classes derived from <paramref name="typeBase"/> in the code units that can be loaded, sorted.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Tarn.Kept.Whole)]
     public string[] GetTypeNames(System.Type typeBase)
     {
         var names = new List<string>();

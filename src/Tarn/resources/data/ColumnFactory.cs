@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Engine;
@@ -19,6 +20,8 @@ internal sealed class ColumnFactory
         _scanGroups = scanGroups;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "EnumColumn has no requirements on its type argument.")]
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only enum columns are made this way; a native build has the code for the enum types the game's tables use.")]
     public DataColumn Create(FieldInfo field)
     {
         var kind = field.FieldType;

@@ -57,6 +57,33 @@ public class ObjectDocumentTests : WorldFixture
     }
 
     [Fact]
+    public void A_list_or_dictionary_its_owner_made_is_filled_in_place_keeping_its_comparer_and_one_it_left_unmade_is_made()
+    {
+        var root = new SceneObject("Root");
+        var written = root.AddComponent<OwnCollections>();
+        written.tints = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase) { ["Red"] = Color.red, ["Blue"] = Color.blue };
+        written.order = [3, 1, 2];
+        written.unmade = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["x"] = 1 };
+        var material = new Material("Skin", Color.green);
+        material.SetColor(Material.FlashColor, Color.white);
+        root.AddComponent<Probe>().material = material;
+
+        var read = ObjectDocument.ReadTemplate("Doc", ObjectDocument.Write(root, "Doc"));
+
+        var own = read.GetComponent<OwnCollections>()!;
+        Assert.Same(own.madeTints, own.tints);
+        Assert.Equal([("Red", Color.red), ("Blue", Color.blue)], own.tints.Select(p => (p.Key, p.Value)));
+        Assert.Equal(Color.blue, own.tints["BLUE"]);
+        Assert.Same(own.madeOrder, own.order);
+        Assert.Equal([3, 1, 2], own.order);
+        Assert.Equal([("x", 1)], own.unmade!.Select(p => (p.Key, p.Value)));
+        Assert.True(own.unmade!.ContainsKey("X"));
+        // A material's colours fill the dictionary its document constructor made.
+        var readMaterial = read.GetComponent<Probe>()!.material!;
+        Assert.Equal((Color.green, Color.white, "Skin"), (readMaterial.color, readMaterial.GetColor(Material.FlashColor), readMaterial.name));
+    }
+
+    [Fact]
     public void The_same_tree_always_writes_the_same_bytes_and_a_read_document_writes_them_again()
     {
         var first = ObjectDocument.Write(BuildTree().Root, "Doc");
