@@ -42,7 +42,8 @@ internal sealed class DataFolderSession(LaunchOptions options) : IDisposable
         var source = options.dataDir is null ? "data folder" : "--data-dir";
         if (DataFolderCheck.Problem(folder, source) is { } problem)
             throw new DataFolderRefusedException(problem);
-        AppPaths.Configure(options.dataDir);
+        // The shipped folder stays where it was set (next to the executable unless a caller moved it).
+        AppPaths.Configure(options.dataDir, AppPaths.configuredShippedAssetsRoot);
         var file = Path.Combine(AppPaths.dataRoot, LogFileName);
         try
         {

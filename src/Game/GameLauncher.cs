@@ -56,11 +56,27 @@ public static class GameLauncher
         var host = OpenHost(options, Prepare, () => remembered);
         using var window = host as DesktopHost;
         if (!opened) return 1;
+        // A player reads the loading screen's word on it and closes the window; a run no one watches ends at once.
+        var startFailed = false;
+        void OnStartFailed()
+        {
+            startFailed = true;
+            if (window is null) host.Stop();
+        }
+        ShippedStart.firstLevelFailed += OnStartFailed;
         QuitRequest.asked += host.Stop;
-        RunToEnd(host, options.frames);
+        try
+        {
+            RunToEnd(host, options.frames);
+        }
+        finally
+        {
+            ShippedStart.firstLevelFailed -= OnStartFailed;
+            QuitRequest.asked -= host.Stop;
+        }
         KeptProgress.SaveOnQuit();
         if (window is not null) AfterWindowedRun(window, options, remembered);
-        return 0;
+        return startFailed ? 1 : 0;
     }
 
     /// <summary>A host with the world <paramref name="prepare"/>d: the data folder and the first scene need no window, so a window

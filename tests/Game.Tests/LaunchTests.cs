@@ -227,6 +227,23 @@ public sealed class LaunchTests : IDisposable
         Assert.Contains(_log.Errors, e => e.Message == $"The first level ({ShippedStart.FirstScene}) could not be opened from the copied content; the game cannot start.");
     }
 
+    [Fact]
+    public async Task A_headless_launch_whose_first_level_cannot_be_opened_ends_at_once_with_a_failing_exit_code()
+    {
+        var shippedRoot = CopyOfShippedRoot();
+        var level1 = Path.Combine(shippedRoot, "Android", "Android", "level1.ab");
+        File.WriteAllBytes(level1, File.ReadAllBytes(level1)[..100]);
+        Fresh.MoveRoots(_dataRoot, shippedRoot);
+        var dataDir = Path.Combine(_dataRoot, "data");
+
+        // No frame limit: a launch that went on waiting for the level would run until stopped.
+        var launch = Task.Run(() => Program.Main(["--headless", "--data-dir", dataDir]));
+
+        var ended = await Task.WhenAny(launch, Task.Delay(TimeSpan.FromSeconds(60))) == launch;
+        Assert.True(ended, "the launch went on running with no level to play");
+        Assert.Equal(1, await launch);
+    }
+
     /// <summary>A copy of the shipped root the build packed, for a test to damage.</summary>
     private string CopyOfShippedRoot()
     {

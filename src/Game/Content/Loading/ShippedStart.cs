@@ -33,6 +33,9 @@ public sealed class ShippedStart : Component
     /// <summary>True once the first level could not be opened; the label then says so.</summary>
     public bool failed { get; private set; }
 
+    /// <summary>Raised once when the first level cannot be opened, for the launcher to end the launch as failed.</summary>
+    public static event Action? firstLevelFailed;
+
     /// <summary>The application's first scene: level 1 with the start-up component.</summary>
     public const string FirstScene = "Level1";
 
@@ -81,6 +84,7 @@ public sealed class ShippedStart : Component
         failed = true;
         EngineLog.Error($"The first level ({FirstScene}) could not be opened from the copied content; the game cannot start.");
         if (label != null) label.text = FailedCaption;
+        firstLevelFailed?.Invoke();
     }
 
     /// <summary>The screens' templates, held for the whole run so their archive stays open for the panels that copy them.</summary>
