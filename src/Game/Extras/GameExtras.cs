@@ -1,9 +1,10 @@
 using Engine;
 using Game.Progress;
+using Game.Rounds;
 
 namespace Game.Extras;
 
-/// <summary>Puts the player conveniences (keyboard, pause, mute, the progress recorder and, on request, the bot) on one object that survives level loads.</summary>
+/// <summary>Puts the player conveniences (keyboard, pause, mute, the progress recorder, the end of a run and, on request, the bot) on one object that survives level loads.</summary>
 public static class GameExtras
 {
     public static SceneObject Install(bool autoplay)
@@ -14,6 +15,7 @@ public static class GameExtras
         holder.AddComponent<KeyboardControls>();
         holder.AddComponent<SoundMute>();
         holder.AddComponent<ProgressRecorder>();
+        holder.AddComponent<RoundFlow>();
         if (autoplay) holder.AddComponent<AutoPlayer>();
         return holder;
     }

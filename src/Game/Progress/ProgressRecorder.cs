@@ -38,7 +38,8 @@ public sealed class ProgressRecorder : Component
             return;
         }
         if (status is not (ProgressionStatus.Complete or ProgressionStatus.Fail) || _fighter is null) return;
-        KeptProgress.Record(new LevelResult(SceneControl.mCurrentScene, status == ProgressionStatus.Complete, Kills(_fighter), _hits));
+        KeptProgress.Record(new LevelResult(SceneControl.mCurrentScene, status == ProgressionStatus.Complete, Kills(_fighter), _hits,
+            _fighter.mEnemyManager?.mCashPerKill ?? EnemyManager.CashPerKill));
     }
 
     private void Follow()

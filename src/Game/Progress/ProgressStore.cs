@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Content.Levels;
+using Game.Shop;
 using Tarn;
 
 namespace Game.Progress;
@@ -13,6 +14,8 @@ public static class ProgressStore
     {
         LocalStorage.Save(ProgressKeys.HighestLevel, Number(record.highestLevel));
         LocalStorage.Save(ProgressKeys.Cash, StoredCoin.Text(record.cash));
+        LocalStorage.Save(ProgressKeys.Round, Number(record.round));
+        foreach (var upgrade in UpgradeCatalog.All) LocalStorage.Save(ProgressKeys.Upgrade(upgrade.id), Number(record.upgrades.Level(upgrade)));
         for (var level = 1; level <= LevelTable.Count; level++)
         {
             var best = record.Best(level);
@@ -36,7 +39,11 @@ public static class ProgressStore
             var hits = Whole(ProgressKeys.FewestHits(level), null, 0, ProgressLimits.MaxHits, ref damaged);
             bests[level - 1] = new LevelBest(score, hits);
         }
-        var record = new ProgressRecord(highest, bests, cash);
+        var round = Whole(ProgressKeys.Round, 1, 1, ProgressLimits.MaxRound, ref damaged) ?? 1;
+        var upgrades = OwnedUpgrades.None;
+        foreach (var upgrade in UpgradeCatalog.All)
+            upgrades = upgrades.With(upgrade, Whole(ProgressKeys.Upgrade(upgrade.id), 0, 0, upgrade.maxLevel, ref damaged) ?? 0);
+        var record = new ProgressRecord(highest, bests, cash) { round = round, upgrades = upgrades };
         if (damaged && !Preferences.readOnly) Save(record);
         return record;
     }

@@ -16,5 +16,7 @@ public static class PanelTemplates
         BuiltInResources.Register(MainUITemplate.Path, MainUITemplate.Build);
         BuiltInResources.Register(ResultPanelTemplate.WinPath, ResultPanelTemplate.BuildWin);
         BuiltInResources.Register(ResultPanelTemplate.LosePath, ResultPanelTemplate.BuildLose);
+        BuiltInResources.Register(RunCompleteTemplate.Path, RunCompleteTemplate.Build);
+        BuiltInResources.Register(ShopTemplate.Path, ShopTemplate.Build);
     }
 }

@@ -1,0 +1,11 @@
+namespace Game.Progress;
+
+/// <summary>What a run through the five levels added up to: the levels won, the enemies killed, the blows taken, the tries lost and the cash earned.</summary>
+public sealed record RunTotals(int levelsWon, int kills, int hits, int triesLost, int cash)
+{
+    public static readonly RunTotals None = new(0, 0, 0, 0, 0);
+
+    /// <summary>These totals with <paramref name="result"/> counted in.</summary>
+    public RunTotals With(LevelResult result) => new(
+        levelsWon + (result.won ? 1 : 0), kills + result.kills, hits + result.hits, triesLost + (result.won ? 0 : 1), cash + result.cash);
+}

@@ -1,0 +1,62 @@
+using Engine;
+using Game.Content.Levels;
+using Game.Progress;
+using Game.Screens;
+using Tarn;
+using UI;
+
+namespace Game.Rounds;
+
+/// <summary>
+/// Ends a run after the fifth level: over its win screen the run-complete screen shows the run's totals, and its button begins the
+/// next, harder round at level 1 as the win screen's button would (every screen hidden, the next scene, the HUD and start screen 0.1 s
+/// later). The totals count the levels played since the round began in this launch.
+/// </summary>
+public sealed class RoundFlow : Component
+{
+    private RunTotals _totals = RunTotals.None;
+    private bool _runEnded;
+
+    [NonCopied] private RunCompleteScreen? _screen;
+    [NonCopied] private Action<LevelResult>? _onRecorded;
+    [NonCopied] private Action? _onNext;
+    [NonCopied] private Action? _showAll;
+
+    /// <summary>The run-complete screen, once the first run has ended.</summary>
+    public RunCompleteScreen? screen => _screen;
+
+    protected override void OnCreated()
+    {
+        _onRecorded = OnRecorded;
+        _onNext = BeginNextRound;
+        _showAll = () => GameMM.mHudControl?.ShowAll();
+    }
+
+    protected override void Start() => KeptProgress.Recorded += _onRecorded;
+
+    protected override void OnDestroy() => KeptProgress.Recorded -= _onRecorded;
+
+    // The win is recorded before its screen shows, so the run-complete screen waits for it to be drawn above it.
+    protected override void LateUpdate()
+    {
+        if (!_runEnded || UIManager.FindPanel<WinPanel>() is not { IsShow: true }) return;
+        _runEnded = false;
+        (_screen ??= new RunCompleteScreen()).Show(KeptProgress.current.round, _totals, _onNext!);
+    }
+
+    private void OnRecorded(LevelResult result)
+    {
+        _totals = _totals.With(result);
+        if (result.won && result.level == LevelTable.Count) _runEnded = true;
+    }
+
+    private void BeginNextRound()
+    {
+        GameMM.mHudControl?.HideAllWindow();
+        _screen?.Hide();
+        _totals = RunTotals.None;
+        KeptProgress.StartNextRound();
+        GameMM.mScene?.LoadNextScene();
+        DelayManager.Instance.AddDelay(0.1f, _showAll);
+    }
+}
