@@ -1,17 +1,12 @@
 using System.Numerics;
 using Engine;
-using Game.Progress;
-using Game.Rounds;
-using Game.Shop;
 
 namespace Game.Content.Levels;
 
 /// <summary>
-/// Gives a shipped level the values of its row in the run's level table (<see cref="LevelConfig.active"/>), hardened for the round in
-/// play (<see cref="RoundScaling"/>): the fighter's hit points and speed, each enemy's hit points and place (from the spacing) and the
-/// enemies' speed; then the upgrades owned add the fighter's hit points, lengthen the wind-ups and raise each kill's cash. The scene was
-/// baked from the shipped table, so an untuned row in round 1 with no upgrade changes nothing; a tuned spacing also stretches the arena's
-/// long pieces and moves its far end with the last enemy.
+/// Gives a shipped level the values of its row in the run's level table (<see cref="LevelConfig.active"/>): the fighter's hit points and
+/// speed, each enemy's hit points and place (from the spacing) and the enemies' speed. The scene was baked from the shipped table, so an
+/// untuned row changes nothing; a tuned spacing also stretches the arena's long pieces and moves its far end with the last enemy.
 /// </summary>
 public sealed class LevelTuning : Component
 {
@@ -27,17 +22,13 @@ public sealed class LevelTuning : Component
     protected override void Start()
     {
         if (level < 1 || level > LevelConfig.active.Count) return;
-        var progress = KeptProgress.current;
-        var settings = RoundScaling.Apply(LevelConfig.active[level - 1], progress.round);
-        var owned = progress.upgrades;
+        var settings = LevelConfig.active[level - 1];
         if (fighter != null)
         {
-            fighter.mHP = UpgradeCatalog.FighterHp(settings.fighterHp, owned);
+            fighter.mHP = settings.fighterHp;
             fighter.Speed = settings.fighterSpeed;
         }
         if (enemies == null) return;
-        enemies.mCashPerKill = UpgradeCatalog.KillCash(owned);
-        var enemySpeed = UpgradeCatalog.EnemySpeed(settings.enemySpeed, owned);
         var list = enemies.mEnemys;
         var count = Math.Min(list.Count, settings.enemies.Count);
         if (count == 0) return;
@@ -50,7 +41,7 @@ public sealed class LevelTuning : Component
             enemy.mHp = settings.enemies[i].hp;
             var p = enemy.transform.position;
             enemy.transform.position = new Vector3(settings.enemies[i].x, p.Y, p.Z);
-            if (enemy.EnemyAnimator != null) enemy.EnemyAnimator.speed = enemySpeed;
+            if (enemy.EnemyAnimator != null) enemy.EnemyAnimator.speed = settings.enemySpeed;
         }
         Stretch(settings.enemies[count - 1].x - bakedEnd, bakedEnd);
     }
