@@ -10,9 +10,7 @@ internal static class RoundsScenario
 {
     public static int Run(string outDir, ScenarioReport report, string windowSize)
     {
-        var size = windowSize.Split('x');
-        var (host, _) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: false,
-            int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+        var (host, _) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: false, windowSize);
         using var window = host;
         KeptProgress.Replace(KeptProgress.current with { round = 2, cash = new Coin(1250, 0), upgrades = OwnedUpgrades.None.With(UpgradeCatalog.Health, 2) });
         if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
