@@ -22,9 +22,6 @@ public sealed class RoundFlow : Component
     [NonCopied] private Action? _onNext;
     [NonCopied] private Action? _showAll;
 
-    /// <summary>The run-complete screen, once the first run has ended.</summary>
-    public RunCompleteScreen? screen => _screen;
-
     protected override void OnCreated()
     {
         _onRecorded = OnRecorded;

@@ -41,9 +41,6 @@ public sealed class ShopScreen : CustomPanel
     /// <summary>The child path of <paramref name="part"/> in the row of <paramref name="upgrade"/>.</summary>
     public static string RowPath(Upgrade upgrade, string part) => "Rows/" + upgrade.id + "/" + part;
 
-    /// <summary>The shop as it is shown, or none while it is closed.</summary>
-    public static ShopScreen? shown => _instance is { IsShow: true } ? _instance : null;
-
     /// <summary>Shows the shop above every screen shown so far; its Back button hides it and then calls <paramref name="onClosed"/>.</summary>
     public static ShopScreen Open(Action? onClosed = null)
     {
