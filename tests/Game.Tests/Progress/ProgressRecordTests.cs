@@ -1,4 +1,5 @@
 using Game.Progress;
+using Game.Shop;
 
 namespace Game.Tests.Progress;
 
@@ -28,6 +29,19 @@ public sealed class ProgressRecordTests
     public void Winning_the_last_level_reaches_no_level_beyond_it()
     {
         Assert.Equal(5, ProgressRecord.Start.With(new LevelResult(5, true, 5, 0)).highestLevel);
+    }
+
+    [Fact]
+    public void A_result_adds_the_cash_its_kills_paid_keeps_the_score_at_the_base_pay_and_leaves_round_and_upgrades()
+    {
+        var owned = OwnedUpgrades.None.With(UpgradeCatalog.CashPerKill, 2);
+        var before = Before with { round = 3, upgrades = owned };
+
+        var after = before.With(new LevelResult(4, true, 5, 0, cashPerKill: 150));
+
+        Assert.Equal((3, owned), (after.round, after.upgrades));
+        Assert.Equal(new LevelBest(500, 0), after.Best(4));
+        Assert.Equal(300 + 5 * 150, (double)after.cash);
     }
 
     [Fact]
