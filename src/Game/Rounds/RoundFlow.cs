@@ -8,14 +8,16 @@ using UI;
 namespace Game.Rounds;
 
 /// <summary>
-/// Ends a run after the fifth level: over its win screen the run-complete screen shows the run's totals, and its button begins the
-/// next, harder round at level 1 as the win screen's button would (every screen hidden, the next scene, the HUD and start screen 0.1 s
+/// Ends a run after the fifth level: its win makes the next, harder round the one in play (saved at once, so a launch that ends on
+/// the run-complete screen goes on in that round), the run-complete screen shows the run's totals over the win screen, and its button
+/// begins the round at level 1 as the win screen's button would (every screen hidden, the next scene, the HUD and start screen 0.1 s
 /// later). The totals count the levels played since the round began in this launch.
 /// </summary>
 public sealed class RoundFlow : Component
 {
     private RunTotals _totals = RunTotals.None;
     private bool _runEnded;
+    private int _clearedRound;
 
     [NonCopied] private RunCompleteScreen? _screen;
     [NonCopied] private Action<LevelResult>? _onRecorded;
@@ -38,13 +40,16 @@ public sealed class RoundFlow : Component
     {
         if (!_runEnded || UIManager.FindPanel<WinPanel>() is not { IsShow: true }) return;
         _runEnded = false;
-        (_screen ??= new RunCompleteScreen()).Show(KeptProgress.current.round, _totals, _onNext!);
+        (_screen ??= new RunCompleteScreen()).Show(_clearedRound, _totals, _onNext!);
     }
 
     private void OnRecorded(LevelResult result)
     {
         _totals = _totals.With(result);
-        if (result.won && result.level == LevelTable.Count) _runEnded = true;
+        if (!result.won || result.level != LevelTable.Count) return;
+        _clearedRound = KeptProgress.current.round;
+        KeptProgress.StartNextRound();
+        _runEnded = true;
     }
 
     private void BeginNextRound()
@@ -52,7 +57,6 @@ public sealed class RoundFlow : Component
         GameMM.mHudControl?.HideAllWindow();
         _screen?.Hide();
         _totals = RunTotals.None;
-        KeptProgress.StartNextRound();
         GameMM.mScene?.LoadNextScene();
         DelayManager.Instance.AddDelay(0.1f, _showAll);
     }
