@@ -34,8 +34,8 @@ public static class KeptProgress
         return purchase;
     }
 
-    /// <summary>The run through the five levels is complete: the next, harder round is the one in play, saved at once.</summary>
-    public static void StartNextRound() => Replace(current with { round = Math.Min(current.round + 1, ProgressLimits.MaxRound) });
+    /// <summary>The run through the five levels is complete: the next, harder round is the one in play, its run's totals at none, saved at once.</summary>
+    public static void StartNextRound() => Replace(current with { round = Math.Min(current.round + 1, ProgressLimits.MaxRound), run = RunTotals.None });
 
     /// <summary>Makes <paramref name="record"/> this launch's progress and saves it.</summary>
     public static void Replace(ProgressRecord record)

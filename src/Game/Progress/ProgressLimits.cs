@@ -14,4 +14,10 @@ public static class ProgressLimits
 
     /// <summary>The highest round kept: far beyond where the scaling reaches its caps.</summary>
     public const int MaxRound = 999;
+
+    /// <summary>The highest count a run's total is kept at (levels won, kills, blows, tries lost).</summary>
+    public const int MaxRunCount = 1_000_000;
+
+    /// <summary>The most cash a run's total is kept at.</summary>
+    public const int MaxRunCash = 1_000_000_000;
 }

@@ -7,5 +7,9 @@ public sealed record RunTotals(int levelsWon, int kills, int hits, int triesLost
 
     /// <summary>These totals with <paramref name="result"/> counted in.</summary>
     public RunTotals With(LevelResult result) => new(
-        levelsWon + (result.won ? 1 : 0), kills + result.kills, hits + result.hits, triesLost + (result.won ? 0 : 1), cash + result.cash);
+        Kept(levelsWon + (result.won ? 1 : 0)), Kept(kills + result.kills), Kept(hits + result.hits), Kept(triesLost + (result.won ? 0 : 1)),
+        Math.Min(cash + result.cash, ProgressLimits.MaxRunCash));
+
+    // Held at the most the store keeps, so a total never becomes a value it would refuse.
+    private static int Kept(int count) => Math.Min(count, ProgressLimits.MaxRunCount);
 }

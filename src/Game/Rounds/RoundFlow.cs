@@ -11,7 +11,7 @@ namespace Game.Rounds;
 /// Ends a run after the fifth level: its win makes the next, harder round the one in play (saved at once, so a launch that ends on
 /// the run-complete screen goes on in that round), the run-complete screen shows the run's totals over the win screen, and its button
 /// begins the round at level 1 as the win screen's button would (every screen hidden, the next scene, the HUD and start screen 0.1 s
-/// later). The totals count the levels played since the round began in this launch.
+/// later). The totals are the kept run's, every level played since the round began.
 /// </summary>
 public sealed class RoundFlow : Component
 {
@@ -45,8 +45,8 @@ public sealed class RoundFlow : Component
 
     private void OnRecorded(LevelResult result)
     {
-        _totals = _totals.With(result);
         if (!result.won || result.level != LevelTable.Count) return;
+        _totals = KeptProgress.current.run;
         _clearedRound = KeptProgress.current.round;
         KeptProgress.StartNextRound();
         _runEnded = true;
@@ -56,7 +56,6 @@ public sealed class RoundFlow : Component
     {
         GameMM.mHudControl?.HideAllWindow();
         _screen?.Hide();
-        _totals = RunTotals.None;
         GameMM.mScene?.LoadNextScene();
         DelayManager.Instance.AddDelay(0.1f, _showAll);
     }

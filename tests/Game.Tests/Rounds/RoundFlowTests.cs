@@ -60,8 +60,9 @@ public sealed class RoundFlowTests : IDisposable
         Assert.Equal("Round 1 cleared", screen.GetText(RunCompleteScreen.RoundPath));
         Assert.Equal(["5", "25", "2.5K", "1", "0"], RunCompleteScreen.Stats.Select(s => screen.GetText(RunCompleteScreen.ValuePath(s))));
         Assert.Equal("ROUND 2", screen.GetText(RunCompleteScreen.ButtonCaptionPath));
-        // Kept already: a launch that ends on this screen goes on in round 2.
-        Assert.Equal(2, ProgressStore.Load().round);
+        // Kept already: a launch that ends on this screen goes on in round 2, its run's totals from none.
+        var kept = ProgressStore.Load();
+        Assert.Equal((2, RunTotals.None), (kept.round, kept.run));
 
         // Pressed where the win screen's button is drawn, under the run-complete screen's own.
         _player.Click(UIManager.FindPanel<WinPanel>()!, "Button_Next");
