@@ -28,6 +28,10 @@ public sealed class OwnedUpgrades : IEquatable<OwnedUpgrades>
 
     public override bool Equals(object? obj) => Equals(obj as OwnedUpgrades);
 
+    public static bool operator ==(OwnedUpgrades? a, OwnedUpgrades? b) => a is null ? b is null : a.Equals(b);
+
+    public static bool operator !=(OwnedUpgrades? a, OwnedUpgrades? b) => !(a == b);
+
     public override int GetHashCode()
     {
         var hash = new HashCode();
