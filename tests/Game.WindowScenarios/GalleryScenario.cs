@@ -12,9 +12,7 @@ internal static class GalleryScenario
 {
     public static int Run(string outDir, ScenarioReport report, string windowSize)
     {
-        var size = windowSize.Split('x');
-        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true,
-            int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true, windowSize);
         using var window = host;
         if (!ScenarioGame.LoadFirstLevel(attackSeed: 7)) return 1;
 

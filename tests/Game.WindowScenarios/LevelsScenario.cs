@@ -12,9 +12,7 @@ internal static class LevelsScenario
 {
     public static int Run(string outDir, ScenarioReport report, string windowSize)
     {
-        var size = windowSize.Split('x');
-        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true,
-            int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+        var (host, extras) = ScenarioGame.Open(outDir, 1f / 30f, autoplay: true, windowSize);
         using var window = host;
         if (!ScenarioGame.LoadFirstLevel(attackSeed: 3)) return 1;
         for (var level = 1; level <= 5; level++)

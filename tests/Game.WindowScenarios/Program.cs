@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|instant-input|win-code|win-archive|level1-archive|level1-code|opening|progress-save|screens> <output folder> [count | WxH for gallery and levels | the level frame for level1-code | the first generation for progress-save]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|rounds|instant-input|win-code|win-archive|level1-archive|level1-code|opening|progress-save|screens> <output folder> [count | WxH for gallery, levels and rounds | the level frame for level1-code | the first generation for progress-save]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -22,6 +22,7 @@ var code = args[0] switch
     "player" => PlayerScenario.Run(args[1], report),
     "steady-play" => SteadyPlayScenario.Run(args[1], report),
     "gallery" => GalleryScenario.Run(args[1], report, args.Length == 3 ? args[2] : "540x960"),
+    "rounds" => RoundsScenario.Run(args[1], report, args.Length == 3 ? args[2] : "540x960"),
     "levels" => LevelsScenario.Run(args[1], report, args.Length == 3 ? args[2] : "540x960"),
     "instant-input" => InstantInputScenario.Run(args[1], report),
     "screens" => ScreensScenario.Run(args[1], report),

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Content.Levels;
 using Game.Progress;
+using Game.Shop;
 
 namespace Game.WindowScenarios;
 
@@ -13,7 +14,12 @@ internal static class ProgressSaveScenario
         Enumerable.Range(1, LevelTable.Count)
             .Select(level => new LevelBest((g + level) % (ProgressLimits.MaxScore + 1), (g + level) % 3 == 0 ? null : (g + level) % ProgressLimits.MaxHits))
             .ToArray(),
-        new Coin(g % 999 + 0.5, g / 999 + 1));
+        new Coin(g % 999 + 0.5, g / 999 + 1))
+    {
+        round = 1 + g % ProgressLimits.MaxRound,
+        run = new RunTotals(g % 7, g % 1000, g % 999, g % 13, g % 100_000),
+        upgrades = OwnedUpgrades.None.With(UpgradeCatalog.Health, g % 6).With(UpgradeCatalog.DodgeWindow, (g + 2) % 6).With(UpgradeCatalog.CashPerKill, (g + 4) % 6),
+    };
 
     public static int Run(int first)
     {

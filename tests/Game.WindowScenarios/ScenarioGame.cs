@@ -20,6 +20,14 @@ internal static class ScenarioGame
         return (host, GameExtras.Install(autoplay, startAtTitle));
     }
 
+    /// <summary>As <see cref="Open(string, float, bool, int, int)"/>, with the window's size given as "WxH".</summary>
+    public static (DesktopHost Host, SceneObject Extras) Open(string outDir, float fixedDelta, bool autoplay, string windowSize)
+    {
+        var size = windowSize.Split('x');
+        return Open(outDir, fixedDelta, autoplay,
+            int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Opens the first level; with <paramref name="attackSeed"/>, the enemies' attack sides repeat from run to run.</summary>
     public static bool LoadFirstLevel(int? attackSeed = null)
     {

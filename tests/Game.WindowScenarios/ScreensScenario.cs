@@ -56,7 +56,7 @@ internal static class ScreensScenario
             Shot("pause");
             if (!Move<PausePanel>(MenuButtons.Menu, ScreenState.Title) || !Move<TitlePanel>(MenuButtons.Shop, ScreenState.Shop)) return Report(report, moves, 1);
             Shot("shop");
-            if (!Move<ShopPlaceholderPanel>(MenuButtons.Back, ScreenState.Title) || !Move<TitlePanel>(MenuButtons.Settings, ScreenState.Settings)) return Report(report, moves, 1);
+            if (!Move<ShopScreen>(ShopScreen.BackPath, ScreenState.Title) || !Move<TitlePanel>(MenuButtons.Settings, ScreenState.Settings)) return Report(report, moves, 1);
             Click<SettingsPanel>(MenuButtons.MusicDown);
             report.Add("music", UIManager.FindPanel<SettingsPanel>()!.GetText(MenuButtons.MusicValue) ?? "");
             Shot("settings");

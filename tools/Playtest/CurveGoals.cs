@@ -49,7 +49,14 @@ public static class CurveGoals
     }
 
     private static TableRow? Find(IReadOnlyList<TableRow> rows, PlayerProfile player, float shift, int level) =>
-        rows.FirstOrDefault(r => r.level == level && r.player.Basis == player && MathF.Abs(r.player.shiftSeconds - shift) < 1e-6f);
+        rows.FirstOrDefault(r => r.level == level && r.conditions.isFirstRound && r.player.Basis == player && MathF.Abs(r.player.shiftSeconds - shift) < 1e-6f);
+
+    /// <summary>Later rounds stay beatable: the expert wins each level of every later round the run played in at least 60%.</summary>
+    public static IReadOnlyList<CheckOutcome> RoundsBeatable(IReadOnlyList<TableRow> rows) =>
+        rows.Where(r => r.player == PlayerProfile.Expert && r.conditions.round > 1 && r.conditions.upgrades.Equals(Game.Shop.OwnedUpgrades.None))
+            .Select(r => new CheckOutcome($"the expert wins level {r.level} of round {r.conditions.round} in at least 60%", r.stats.winRate >= 0.60,
+                Inv($"{100 * r.stats.winRate:0.0}% of {r.stats.games}")))
+            .ToList();
 
     private static void Rate(List<CheckOutcome> outcomes, IReadOnlyList<TableRow> rows, PlayerProfile player, float shift, int level, double low, double high, string name)
     {

@@ -2,6 +2,7 @@ using Engine;
 using Game.Content;
 using Game.Content.Levels;
 using Game.Extras;
+using Game.Progress;
 using Tarn;
 using UI;
 using Game.Content.Source;
@@ -26,10 +27,11 @@ public static class PlaytestGame
 
     /// <summary>Plays level <paramref name="level"/> with a simulated player; <paramref name="seed"/> fixes the enemy's sides and the player's reactions and mistakes.</summary>
     /// <param name="levels">Levels that replace the built-in table, as a tuned table would; none keeps the built-in one.</param>
-    public static GameResult Play(int level, PlayerProfile profile, int seed, IReadOnlyList<LevelSettings>? levels = null)
+    /// <param name="conditions">The round and the upgrades the kept progress holds for the game; none plays the first round with nothing bought.</param>
+    public static GameResult Play(int level, PlayerProfile profile, int seed, IReadOnlyList<LevelSettings>? levels = null, PlayConditions? conditions = null)
     {
-        FrameWatchdog.game = $"level {level} with the {profile.name} player, game seed {seed}";
-        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: false, new SimulatedPlayer(profile, new Random(Seeds.Player(seed))), levels);
+        FrameWatchdog.game = $"level {level} with the {profile.name} player, game seed {seed}" + (conditions is { isFirstRound: false } c ? $", round {c.round}, upgrades {c.upgradesLabel}" : "");
+        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: false, new SimulatedPlayer(profile, new Random(Seeds.Player(seed))), levels, conditions);
         GoToLevel(host, level);
         PressStart(host);
         return PlayOut(host, errors);
@@ -39,7 +41,7 @@ public static class PlaytestGame
     public static GameResult PlayWithBot(int level, int seed, IReadOnlyList<LevelSettings>? levels = null)
     {
         FrameWatchdog.game = $"level {level} with the bot, game seed {seed}";
-        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: true, player: null, levels);
+        var (host, errors) = Boot(Seeds.Sides(seed), autoplay: true, player: null, levels, conditions: null);
         GoToLevel(host, level);
         var fighter = Fighter();
         if (!host.RunUntil(() => fighter.mStartGame, ScreenFrames)) return new GameResult(false, true, fighter.mHP, 0f, errors.errors);
@@ -54,7 +56,7 @@ public static class PlaytestGame
         if (Directory.Exists(ScratchDataRoot)) Directory.Delete(ScratchDataRoot, true);
     }
 
-    private static (Stepper, ErrorCounter) Boot(int sidesSeed, bool autoplay, SimulatedPlayer? player, IReadOnlyList<LevelSettings>? levels)
+    private static (Stepper, ErrorCounter) Boot(int sidesSeed, bool autoplay, SimulatedPlayer? player, IReadOnlyList<LevelSettings>? levels, PlayConditions? conditions)
     {
         var errors = new ErrorCounter();
         EngineLog.SetSinks(errors);
@@ -67,6 +69,9 @@ public static class PlaytestGame
         GameContent.Register();
         if (levels is not null) LevelSceneBuilder.Register(levels);
         if (!SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene)) throw new InvalidOperationException("The first scene did not load.");
+        // Before the first frame starts the level: the scratch store still holds the last game's progress.
+        var played = conditions ?? PlayConditions.FirstRound;
+        KeptProgress.Replace(KeptProgress.current with { round = played.round, upgrades = played.upgrades });
         return (host, errors);
     }
 

@@ -14,7 +14,7 @@ levels.Validators.Add(r =>
 });
 
 var goals = new Option<bool>("--goals") { Description = "Also play every watching player a frame earlier and later and with 50 ms of latency, and check the curve's goals." };
-var root = new RootCommand("Plays seeded headless games of every level with simulated players and prints win rates, hit points left and level lengths.") { games, seed, levels, goals };
+var root = new RootCommand("Plays seeded headless games of every level with simulated players (and the expert in rounds 2 and 3, the novice upgraded) and prints win rates, hit points left, level lengths and the levels the upgrades gain.") { games, seed, levels, goals };
 root.SetAction(parse =>
 {
     FrameWatchdog.Start(TimeSpan.FromSeconds(30));
@@ -24,8 +24,9 @@ root.SetAction(parse =>
     try
     {
         var players = parse.GetValue(goals) ? CurveGoals.Players() : PlayerProfile.Table;
-        report = PlaytestRun.Run(chosen, players, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m));
-        if (parse.GetValue(goals)) report = report with { goals = CurveGoals.Check(report.rows) };
+        report = PlaytestRun.Run(chosen, players, parse.GetValue(games), parse.GetValue(seed), m => Console.Error.WriteLine(m), PlaytestCell.Default);
+        var curve = parse.GetValue(goals) ? CurveGoals.Check(report.rows) : [];
+        report = report with { goals = [.. curve, .. CurveGoals.RoundsBeatable(report.rows)] };
     }
     catch (InvalidOperationException e)
     {

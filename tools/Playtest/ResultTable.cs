@@ -9,15 +9,16 @@ public static class ResultTable
     public static string Format(PlaytestReport report)
     {
         var text = new StringBuilder();
-        text.AppendLine("| level | fighter HP | enemy HP | enemy speed | dodge window (s) | player | win rate | 95% interval | HP left (mean) | length (mean s) | games |");
-        text.AppendLine("|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
+        text.AppendLine("| level | round | upgrades | fighter HP | enemy HP | enemy speed | dodge window (s) | player | win rate | 95% interval | HP left (mean) | length (mean s) | games |");
+        text.AppendLine("|---:|---:|---|---:|---:|---:|---:|---|---:|---:|---:|---:|---:|");
         foreach (var row in report.rows)
         {
             var s = row.stats;
             var (low, high) = s.winInterval;
-            text.AppendLine(Inv($"| {row.level} | {row.fighterHp} | {row.enemyHp} | {row.enemySpeed:0.00} | {row.dodgeWindow:0.00} | {row.player.name} | {100 * s.winRate:0}% | {100 * low:0}–{100 * high:0}% | {s.meanHpLeft:0.0} | {s.meanSeconds:0.0} | {s.games}{Faults(s)} |"));
+            text.AppendLine(Inv($"| {row.level} | {row.conditions.round} | {row.conditions.upgradesLabel} | {row.fighterHp} | {row.enemyHp} | {row.enemySpeed:0.00} | {row.dodgeWindow:0.00} | {row.player.name} | {100 * s.winRate:0}% | {100 * low:0}–{100 * high:0}% | {s.meanHpLeft:0.0} | {s.meanSeconds:0.0} | {s.games}{Faults(s)} |"));
         }
         text.AppendLine();
+        if (UpgradeGain.Describe(report.rows) is { } gain) text.AppendLine(gain).AppendLine();
         foreach (var check in report.checks) text.AppendLine((check.passed ? "ok     " : "FAILED ") + check.name + ": " + check.detail);
         if (report.goals.Count > 0) text.AppendLine();
         foreach (var goal in report.goals) text.AppendLine((goal.passed ? "met    " : "MISSED ") + goal.name + ": " + goal.detail);

@@ -1,12 +1,13 @@
 using Engine;
 using Game.Progress;
+using Game.Rounds;
 using Game.Screens;
 using Game.Settings;
 
 namespace Game.Extras;
 
-/// <summary>Puts the player conveniences (keyboard, pause, mute, the screens, the volumes, the progress recorder and, on request, the
-/// bot) on one object that survives level loads.</summary>
+/// <summary>Puts the player conveniences (keyboard, pause, mute, the screens, the volumes, the progress recorder, the end of a run
+/// and, on request, the bot) on one object that survives level loads.</summary>
 public static class GameExtras
 {
     /// <param name="autoplay">Adds the bot, which presses the level's own buttons.</param>
@@ -22,6 +23,7 @@ public static class GameExtras
         holder.AddComponent<ScreenFlow>().startAtTitle = startAtTitle;
         holder.AddComponent<ButtonFocus>();
         holder.AddComponent<SoundVolumes>();
+        holder.AddComponent<RoundFlow>();
         if (autoplay) holder.AddComponent<AutoPlayer>();
         return holder;
     }

@@ -1,10 +1,19 @@
 using Game.Content.Levels;
+using Game.Shop;
 
 namespace Game.Progress;
 
-/// <summary>The progress kept between launches: the highest level reached, each level's best, and the cash earned in all.</summary>
+/// <summary>The progress kept between launches: the highest level reached, each level's best, the cash in hand (earned, less what the
+/// shop took), the round in play with its run's totals, and the upgrades owned.</summary>
 public sealed record ProgressRecord(int highestLevel, IReadOnlyList<LevelBest> levels, Coin cash)
 {
+    public int round { get; init; } = 1;
+
+    public OwnedUpgrades upgrades { get; init; } = OwnedUpgrades.None;
+
+    /// <summary>What the run through the round in play has added up to so far.</summary>
+    public RunTotals run { get; init; } = RunTotals.None;
+
     /// <summary>The progress of a first launch: level 1, nothing played, no cash.</summary>
     public static ProgressRecord Start => new(1, Enumerable.Repeat(LevelBest.None, LevelTable.Count).ToArray(), new Coin(0, 0));
 
@@ -17,6 +26,7 @@ public sealed record ProgressRecord(int highestLevel, IReadOnlyList<LevelBest> l
         var reached = result.won ? Math.Min(result.level + 1, LevelTable.Count) : result.level;
         var bests = levels.ToArray();
         bests[result.level - 1] = bests[result.level - 1].With(result);
-        return new ProgressRecord(Math.Max(highestLevel, reached), bests, cash + new Coin(result.score, 0));
+        // A copy: coin arithmetic rewrites its operands.
+        return this with { highestLevel = Math.Max(highestLevel, reached), levels = bests, cash = cash.Copy() + new Coin(result.cash, 0), run = run.With(result) };
     }
 }

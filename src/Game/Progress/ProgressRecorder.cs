@@ -58,10 +58,11 @@ public sealed class ProgressRecorder : Component
             return;
         }
         if (status is not (ProgressionStatus.Complete or ProgressionStatus.Fail) || _fighter is null) return;
-        var result = new LevelResult(SceneControl.mCurrentScene, status == ProgressionStatus.Complete, Kills(_fighter), _hits);
+        var result = new LevelResult(SceneControl.mCurrentScene, status == ProgressionStatus.Complete, Kills(_fighter), _hits,
+            _fighter.mEnemyManager?.mCashPerKill ?? EnemyManager.CashPerKill);
         var newBest = LevelStory.Beats(result, KeptProgress.current.Best(result.level));
         KeptProgress.Record(result);
-        LastLevel.story = new LevelStory(result.won, result.kills, Math.Max(0, _fighter.mHP), _seconds, result.score, _bestCombo, newBest);
+        LastLevel.story = new LevelStory(result.won, result.kills, Math.Max(0, _fighter.mHP), _seconds, result.cash, _bestCombo, newBest);
     }
 
     private void Follow()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Content.Levels;
+using Game.Shop;
 using Tarn;
 
 namespace Game.Progress;
@@ -13,6 +14,13 @@ public static class ProgressStore
     {
         LocalStorage.Save(ProgressKeys.HighestLevel, Number(record.highestLevel));
         LocalStorage.Save(ProgressKeys.Cash, StoredCoin.Text(record.cash));
+        LocalStorage.Save(ProgressKeys.Round, Number(record.round));
+        LocalStorage.Save(ProgressKeys.RunLevelsWon, Number(record.run.levelsWon));
+        LocalStorage.Save(ProgressKeys.RunKills, Number(record.run.kills));
+        LocalStorage.Save(ProgressKeys.RunHits, Number(record.run.hits));
+        LocalStorage.Save(ProgressKeys.RunTriesLost, Number(record.run.triesLost));
+        LocalStorage.Save(ProgressKeys.RunCash, Number(record.run.cash));
+        foreach (var upgrade in UpgradeCatalog.All) LocalStorage.Save(ProgressKeys.Upgrade(upgrade.id), Number(record.upgrades.Level(upgrade)));
         for (var level = 1; level <= LevelTable.Count; level++)
         {
             var best = record.Best(level);
@@ -36,10 +44,22 @@ public static class ProgressStore
             var hits = Whole(ProgressKeys.FewestHits(level), null, 0, ProgressLimits.MaxHits, ref damaged);
             bests[level - 1] = new LevelBest(score, hits);
         }
-        var record = new ProgressRecord(highest, bests, cash);
+        var round = Whole(ProgressKeys.Round, 1, 1, ProgressLimits.MaxRound, ref damaged) ?? 1;
+        var run = new RunTotals(
+            Count(ProgressKeys.RunLevelsWon, ProgressLimits.MaxRunCount, ref damaged),
+            Count(ProgressKeys.RunKills, ProgressLimits.MaxRunCount, ref damaged),
+            Count(ProgressKeys.RunHits, ProgressLimits.MaxRunCount, ref damaged),
+            Count(ProgressKeys.RunTriesLost, ProgressLimits.MaxRunCount, ref damaged),
+            Count(ProgressKeys.RunCash, ProgressLimits.MaxRunCash, ref damaged));
+        var upgrades = OwnedUpgrades.None;
+        foreach (var upgrade in UpgradeCatalog.All)
+            upgrades = upgrades.With(upgrade, Whole(ProgressKeys.Upgrade(upgrade.id), 0, 0, upgrade.maxLevel, ref damaged) ?? 0);
+        var record = new ProgressRecord(highest, bests, cash) { round = round, upgrades = upgrades, run = run };
         if (damaged && !Preferences.readOnly) Save(record);
         return record;
     }
+
+    private static int Count(string key, int max, ref bool damaged) => Whole(key, 0, 0, max, ref damaged) ?? 0;
 
     private static int? Whole(string key, int? fallback, int min, int max, ref bool damaged)
     {

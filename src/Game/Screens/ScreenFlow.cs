@@ -41,8 +41,7 @@ public sealed class ScreenFlow : Component
         screens.AddState(new PlayingState(screens));
         screens.AddState(new PausedState(screens, GetComponent<PauseState>() ?? sceneObject.AddComponent<PauseState>()));
         screens.AddState(new ResultState(screens));
-        // The shop's own screen takes the placeholder's place here.
-        screens.AddState(new ShopState(screens, new ShopPlaceholderPanel()));
+        screens.AddState(new ShopState(screens));
         screens.AddState(new SettingsState(screens, GetComponent<SoundMute>() ?? sceneObject.AddComponent<SoundMute>()));
         screens.AddState(new ConfirmState(screens));
         return screens;

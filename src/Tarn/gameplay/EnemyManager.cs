@@ -15,6 +15,9 @@ public sealed class EnemyManager : Component
 
     public List<Enemy> mEnemys = new();
 
+    /// <summary>The cash each kill of this level pays; the level's tuning may raise it above <see cref="CashPerKill"/>.</summary>
+    public int mCashPerKill = CashPerKill;
+
     /// <summary>Total enemies of a level; 5 from construction so the fighter's first request already sees it.</summary>
     public int mEnemyCount = EnemiesPerLevel;
 
@@ -28,7 +31,9 @@ public sealed class EnemyManager : Component
         {
             var killed = mEnemyCount - mEnemys.Count;
             hud.SetKillBar(mEnemyCount == 0 ? 0f : killed / (float)mEnemyCount);
-            hud.SetGoldText((uint)killed < CashTexts.Length ? CashTexts[killed] : (killed * CashPerKill).ToString(CultureInfo.InvariantCulture));
+            hud.SetGoldText(mCashPerKill == CashPerKill && (uint)killed < CashTexts.Length
+                ? CashTexts[killed]
+                : (killed * mCashPerKill).ToString(CultureInfo.InvariantCulture));
         }
         if (mEnemys.Count == 0) return null;
         var next = mEnemys[0];

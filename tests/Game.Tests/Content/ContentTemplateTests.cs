@@ -28,7 +28,6 @@ public class ContentTemplateTests
     [InlineData(SettingsPanelTemplate.Path, "EffectsValue", typeof(Text))]
     [InlineData(SettingsPanelTemplate.Path, "ResetProgress", typeof(Button))]
     [InlineData(ConfirmPanelTemplate.Path, "Question", typeof(Text))]
-    [InlineData(ShopPlaceholderTemplate.Path, "Back", typeof(Button))]
     [InlineData(BloodEffects.SplatPath, "", typeof(ParticleEffect))]
     [InlineData(BloodEffects.PoolPath, "Pool", typeof(MeshRenderer))]
     public void Each_template_instantiates_with_the_child_the_game_looks_up(string path, string child, Type component)

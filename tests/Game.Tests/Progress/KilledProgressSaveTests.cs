@@ -50,10 +50,11 @@ public sealed class KilledProgressSaveTests : IDisposable
     }
 
     private static bool Same(ProgressRecord a, ProgressRecord b) =>
-        a.highestLevel == b.highestLevel && a.levels.SequenceEqual(b.levels) && StoredCoin.Text(a.cash) == StoredCoin.Text(b.cash);
+        a.highestLevel == b.highestLevel && a.levels.SequenceEqual(b.levels) && StoredCoin.Text(a.cash) == StoredCoin.Text(b.cash)
+        && (a.round, a.run, a.upgrades) == (b.round, b.run, b.upgrades);
 
     private static string Describe(ProgressRecord r) =>
-        $"level {r.highestLevel}, cash {StoredCoin.Text(r.cash)}, {string.Join(", ", r.levels.Select(l => $"{l.bestScore}/{l.fewestHits}"))}";
+        $"level {r.highestLevel}, cash {StoredCoin.Text(r.cash)}, {string.Join(", ", r.levels.Select(l => $"{l.bestScore}/{l.fewestHits}"))}, round {r.round}, run {r.run}, upgrades {r.upgrades}";
 
     /// <summary>Runs a saving process and kills it (SIGKILL) once it has reported its <paramref name="afterSaves"/>th save, in the middle of a later one; returns the last generation it reported before it died.</summary>
     private int RunAndKill(int first, int afterSaves)

@@ -1,4 +1,5 @@
 using Game.Progress;
+using Game.Shop;
 
 namespace Game.Tests.Progress;
 
@@ -28,6 +29,21 @@ public sealed class ProgressRecordTests
     public void Winning_the_last_level_reaches_no_level_beyond_it()
     {
         Assert.Equal(5, ProgressRecord.Start.With(new LevelResult(5, true, 5, 0)).highestLevel);
+    }
+
+    [Fact]
+    public void A_result_adds_the_cash_its_kills_paid_and_counts_in_the_run_keeps_the_score_at_the_base_pay_and_leaves_round_and_upgrades()
+    {
+        var owned = OwnedUpgrades.None.With(UpgradeCatalog.CashPerKill, 2);
+        var before = Before with { round = 3, upgrades = owned };
+
+        var after = before.With(new LevelResult(4, true, 5, 0, cashPerKill: 150)).With(new LevelResult(5, false, 2, 3, cashPerKill: 150));
+
+        Assert.Equal((3, owned), (after.round, after.upgrades));
+        // Level 2's win of the fixture, this win and this loss.
+        Assert.Equal(new RunTotals(2, 10, 5, 1, 300 + 750 + 300), after.run);
+        Assert.Equal(new LevelBest(500, 0), after.Best(4));
+        Assert.Equal(300 + 7 * 150, (double)after.cash);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Progress;
+using Game.Shop;
 
 namespace Game.Tests.Progress;
 
@@ -19,10 +20,16 @@ public sealed class ProgressStoreTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    // A cash amount in a high unit with a fraction a float could not hold, and levels won, lost and never played.
+    // A cash amount in a high unit with a fraction a float could not hold, levels won, lost and never played, a later round and
+    // upgrades at their lowest, a middle and their highest level.
     private static ProgressRecord Played => new(4,
         [new LevelBest(500, 2), new LevelBest(400, 0), new LevelBest(300, null), LevelBest.None, LevelBest.None],
-        new Coin(123.456789012345, 7));
+        new Coin(123.456789012345, 7))
+    {
+        round = 3,
+        run = new RunTotals(2, 14, 6, 1, 1400),
+        upgrades = OwnedUpgrades.None.With(UpgradeCatalog.Health, 2).With(UpgradeCatalog.CashPerKill, UpgradeCatalog.CashPerKill.maxLevel),
+    };
 
     [Fact]
     public void A_saved_record_reads_back_whole_in_a_fresh_world_on_the_same_folder()
@@ -35,6 +42,7 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Equal(4, read.highestLevel);
         Assert.Equal(Played.levels, read.levels);
         Assert.Equal(StoredCoin.Text(Played.cash), StoredCoin.Text(read.cash));
+        Assert.Equal((3, Played.upgrades, Played.run), (read.round, read.upgrades, read.run));
         Assert.Empty(_log.Errors);
     }
 
@@ -46,6 +54,7 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Equal(1, read.highestLevel);
         Assert.All(read.levels, best => Assert.Equal(LevelBest.None, best));
         Assert.Equal("0:0", StoredCoin.Text(read.cash));
+        Assert.Equal((1, OwnedUpgrades.None, RunTotals.None), (read.round, read.upgrades, read.run));
         Assert.Empty(_log.Errors);
     }
 
@@ -72,8 +81,16 @@ public sealed class ProgressStoreTests : IDisposable
     [InlineData("progress.level2.best-score", "-1")]
     [InlineData("progress.level2.best-score", "")]
     [InlineData("progress.level1.fewest-hits", "-1")]
-    [InlineData("progress.level1.fewest-hits", "51")]
+    [InlineData("progress.level1.fewest-hits", "56")]
     [InlineData("progress.level1.fewest-hits", "2.5")]
+    [InlineData(ProgressKeys.Round, "0")]
+    [InlineData(ProgressKeys.Round, "1000")]
+    [InlineData(ProgressKeys.Round, "two")]
+    [InlineData("progress.upgrade.health", "6")]
+    [InlineData("progress.upgrade.health", "-1")]
+    [InlineData("progress.upgrade.cash-per-kill", "")]
+    [InlineData(ProgressKeys.RunKills, "-3")]
+    [InlineData(ProgressKeys.RunCash, "1e3")]
     public void A_damaged_value_is_reported_once_naming_its_key_and_only_it_falls_back(string key, string stored)
     {
         ProgressStore.Save(Played);
@@ -92,6 +109,7 @@ public sealed class ProgressStoreTests : IDisposable
             Assert.Equal(expected.highestLevel, record.highestLevel);
             Assert.Equal(expected.levels, record.levels);
             Assert.Equal(StoredCoin.Text(expected.cash), StoredCoin.Text(record.cash));
+            Assert.Equal((expected.round, expected.upgrades, expected.run), (record.round, record.upgrades, record.run));
         }
     }
 
@@ -112,6 +130,11 @@ public sealed class ProgressStoreTests : IDisposable
         ProgressKeys.Cash => Played with { cash = new Coin(0, 0) },
         "progress.level2.best-score" => Played with { levels = [Played.levels[0], Played.levels[1] with { bestScore = 0 }, .. Played.levels.Skip(2)] },
         "progress.level1.fewest-hits" => Played with { levels = [Played.levels[0] with { fewestHits = null }, .. Played.levels.Skip(1)] },
+        ProgressKeys.Round => Played with { round = 1 },
+        ProgressKeys.RunKills => Played with { run = Played.run with { kills = 0 } },
+        ProgressKeys.RunCash => Played with { run = Played.run with { cash = 0 } },
+        "progress.upgrade.health" => Played with { upgrades = Played.upgrades.With(UpgradeCatalog.Health, 0) },
+        "progress.upgrade.cash-per-kill" => Played with { upgrades = Played.upgrades.With(UpgradeCatalog.CashPerKill, 0) },
         _ => throw new ArgumentOutOfRangeException(nameof(key), key, null),
     };
 

@@ -201,16 +201,24 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_shop_shows_its_screen_titled_shop_and_back_returns_to_the_title()
+    public void The_shop_shows_its_screen_with_the_cash_in_hand_and_back_returns_to_the_title_once()
     {
         _player.Click(UIManager.FindPanel<TitlePanel>()!, MenuButtons.Shop);
-        var shop = UIManager.FindPanel<ShopPlaceholderPanel>();
+        var shop = UIManager.FindPanel<ShopScreen>();
         Assert.True(shop is { IsShow: true });
-        Assert.Equal("Shop", shop.GetText(MenuButtons.Title));
+        Assert.Equal(ScreenState.Shop, Screens.current);
+        Assert.Equal("0", shop.GetText(ShopScreen.BalancePath));
 
-        _player.Click(shop, MenuButtons.Back);
+        _player.Click(shop, ShopScreen.BackPath);
         Assert.Equal(ScreenState.Title, Screens.current);
-        Assert.Null(UIManager.FindPanel<ShopPlaceholderPanel>());
+        Assert.False(shop.IsShow);
+        Assert.True(UIManager.FindPanel<TitlePanel>() is { IsShow: true });
+
+        // Opened again, its Back answers this visit only.
+        _player.Click(UIManager.FindPanel<TitlePanel>()!, MenuButtons.Shop);
+        Press(Key.Escape);
+        Assert.Equal(ScreenState.Title, Screens.current);
+        Assert.False(shop.IsShow);
     }
 
     [Fact]
@@ -287,7 +295,7 @@ public sealed class ScreenFlowTests : IDisposable
         {
             ScreenState.Title => [typeof(TitlePanel)],
             ScreenState.Levels => [typeof(LevelsPanel)],
-            ScreenState.Shop => [typeof(ShopPlaceholderPanel)],
+            ScreenState.Shop => [typeof(ShopScreen)],
             ScreenState.Settings => [typeof(SettingsPanel)],
             ScreenState.Confirm => [typeof(ConfirmPanel)],
             ScreenState.Paused => [typeof(PausePanel)],

@@ -32,7 +32,8 @@ public sealed class WindowedScreensTests(ITestOutputHelper output) : IDisposable
         var settings = Screenshot.Load(Path.Combine(_dir, "settings.png"));
         Assert.True(settings.Share(0.3f, 0.635f, 0.7f, 0.65f, IsRed) > 0.6f, "the settings' reset button shows in red");
         var shop = Screenshot.Load(Path.Combine(_dir, "shop.png"));
-        Assert.True(shop.Share(0.3f, 0.57f, 0.7f, 0.585f, IsQuietGrey) > 0.6f, "the shop's Back button shows");
+        Assert.True(shop.Share(0.72f, 0.305f, 0.9f, 0.325f, IsOrange) > 0.6f, "the shop's first Buy button shows at the right of its row");
+        Assert.True(shop.Share(0.27f, 0.865f, 0.36f, 0.9f, IsQuietBlue) > 0.6f, "the shop's Back button shows at the bottom");
         foreach (var shot in new[] { "start", "play", "confirm", "levels", "win", "fail" })
             Assert.True(File.Exists(Path.Combine(_dir, shot + ".png")), shot + " was not saved");
     }
@@ -43,5 +44,5 @@ public sealed class WindowedScreensTests(ITestOutputHelper output) : IDisposable
 
     private static bool IsRed(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
 
-    private static bool IsQuietGrey(Raylib_cs.Color c) => c.R is > 60 and < 110 && c.G is > 65 and < 115 && c.B is > 85 and < 140;
+    private static bool IsQuietBlue(Raylib_cs.Color c) => c.R is > 50 and < 120 && c.G is > 65 and < 135 && c.B is > 120 and < 210;
 }

@@ -1,3 +1,4 @@
+using Game.Screens;
 using Game.Screens.Panels;
 
 namespace Game.Content.Panels;
@@ -9,6 +10,6 @@ public static class ShippedPanels
     [
         StartPanel.TemplatePath, MainUIPanel.TemplatePath, WinPanel.TemplatePath, FailPanel.TemplatePath,
         TitlePanel.TemplatePath, LevelsPanel.TemplatePath, PausePanel.TemplatePath, SettingsPanel.TemplatePath, ConfirmPanel.TemplatePath,
-        ShopPlaceholderPanel.TemplatePath,
+        RunCompleteScreen.TemplatePath, ShopScreen.TemplatePath,
     ];
 }

@@ -42,9 +42,11 @@ public static class LevelSceneBuilder
     /// <summary>Builds one level into the scene being loaded.</summary>
     public static void Build(LevelSettings settings, bool withMain, bool tunedAtRunTime = false)
     {
-        // Main first: it brings the framework up before the fighter asks for its first enemy; the tuning next, ahead of every other start.
+        // Main first: it brings the framework up before the fighter asks for its first enemy; the tuning next, then the round and the
+        // upgrades over it, ahead of every other start.
         if (withMain) new SceneObject("Main").AddComponent<Main>();
         var tuning = tunedAtRunTime ? new SceneObject("LevelTuning").AddComponent<LevelTuning>() : null;
+        var hardening = new SceneObject("RoundAndUpgrades").AddComponent<RoundAndUpgrades>();
         var enemies = settings.enemies;
         var arena = ArenaBuilder.Build(settings.theme, enemies[^1].x + EndMargin);
         ArenaBuilder.Light(settings.theme);
@@ -55,6 +57,8 @@ public static class LevelSceneBuilder
 
         var manager = new SceneObject(EnemyManager.ObjectName).AddComponent<EnemyManager>();
         for (var i = 0; i < enemies.Count; i++) manager.mEnemys.Add(BuildEnemy(i, enemies[i], settings.enemySpeed, fighter));
+        hardening.fighter = fighter;
+        hardening.enemies = manager;
         if (tuning is null) return;
         tuning.level = settings.number;
         tuning.fighter = fighter;

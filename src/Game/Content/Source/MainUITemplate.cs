@@ -9,10 +9,13 @@ using Game.Screens;
 
 namespace Game.Content.Source;
 
-/// <summary>The in-level HUD: level caption at the top, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill" and the cash counter "Cash/Text" and the pause button "Pause".</summary>
+/// <summary>The in-level HUD: level caption at the top with the round under it, the framed kill bar "KillBar/Image_up", the fighter's health "Health/Bar/Fill", the cash counter "Cash/Text" and the pause button "Pause".</summary>
 public static class MainUITemplate
 {
     public const string Path = MainUIPanel.TemplatePath;
+
+    /// <summary>The caption of the round in play, under the level caption.</summary>
+    public const string RoundName = "Round";
 
     /// <summary>The kill bar's fill: a calm teal, as it counts progress, not danger.</summary>
     public static readonly Color KillFill = new(0.15f, 0.78f, 0.72f);
@@ -27,7 +30,9 @@ public static class MainUITemplate
         var t = root.transform;
         TopShade(t);
 
-        UiKit.Label(MainUIPanel.LevelName, t, UiKit.Top, new Vector2(600, 100), new Vector2(0, -80), "Level 1", 72, Color.white);
+        UiKit.Label(MainUIPanel.LevelName, t, UiKit.Top, new Vector2(600, 96), new Vector2(0, -36), "Level 1", 72, Color.white);
+        var round = UiKit.Label(RoundName, t, UiKit.Top, new Vector2(400, 52), new Vector2(0, -136), RoundCaption.Of(1), 38, UiKit.Gold);
+        round.sceneObject.AddComponent<RoundCaption>().caption = round;
 
         var bar = UIObjects.Create(MainUIPanel.KillBarName, t, UiKit.Top, new Vector2(720, 64), new Vector2(0, -200));
         var back = bar.AddComponent<Image>();

@@ -21,6 +21,7 @@ public static class PanelTemplates
         BuiltInResources.Register(PausePanelTemplate.Path, PausePanelTemplate.Build);
         BuiltInResources.Register(SettingsPanelTemplate.Path, SettingsPanelTemplate.Build);
         BuiltInResources.Register(ConfirmPanelTemplate.Path, ConfirmPanelTemplate.Build);
-        BuiltInResources.Register(ShopPlaceholderTemplate.Path, ShopPlaceholderTemplate.Build);
+        BuiltInResources.Register(RunCompleteTemplate.Path, RunCompleteTemplate.Build);
+        BuiltInResources.Register(ShopTemplate.Path, ShopTemplate.Build);
     }
 }

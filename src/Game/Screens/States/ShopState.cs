@@ -1,32 +1,24 @@
-using Game.Screens.Panels;
-using UI;
-
 namespace Game.Screens.States;
 
 /// <summary>The shop: shows the shop's screen; its button "Back" and Esc go back to the title.</summary>
-/// <remarks>The screen is handed in, so the shop's own screen takes the placeholder's place where the flow builds its states.</remarks>
 public sealed class ShopState : ScreenStateBase
 {
-    private readonly CustomPanel _panel;
-    private readonly Action _back;
+    private readonly Action _closed;
+    private ShopScreen? _screen;
 
-    public ShopState(ScreenMachine machine, CustomPanel panel)
+    public ShopState(ScreenMachine machine)
         : base(ScreenState.Shop, machine)
     {
-        _panel = panel;
-        _back = OnEscape;
+        _closed = OnEscape;
     }
 
-    public override void OnEnter(params object?[] args)
-    {
-        _panel.Show();
-        _panel.FindChildComponent<Engine.Button>(MenuButtons.Back)?.onClick.AddListener(_back);
-    }
+    public override void OnEnter(params object?[] args) => _screen = ShopScreen.Open(_closed);
 
     public override void OnExit()
     {
-        _panel.FindChildComponent<Engine.Button>(MenuButtons.Back)?.onClick.RemoveListener(_back);
-        _panel.Hide();
+        // Left by Esc or another move: the screen closes without answering, since the machine has moved already.
+        if (_screen is { IsShow: true }) _screen.Hide();
+        _screen = null;
     }
 
     public override void OnEscape() => Go(ScreenState.Title);

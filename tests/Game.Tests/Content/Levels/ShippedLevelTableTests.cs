@@ -1,5 +1,7 @@
 using Engine;
 using Game.Content.Levels;
+using Game.Progress;
+using Game.Shop;
 
 namespace Game.Tests.Content.Levels;
 
@@ -79,6 +81,23 @@ public sealed class ShippedLevelTableTests : IDisposable
         Assert.Equal(copied, File.ReadAllBytes(Table));
         Assert.False(_log.Contains(LogSeverity.Warning, "repair"));
         Assert.Contains("{70,10,20,10,90}", File.ReadAllText(Tuning));
+    }
+
+    [Fact]
+    public void The_round_and_the_upgrades_kept_harden_and_strengthen_the_tuned_row_of_the_shipped_level()
+    {
+        RunGame();
+        StartTuning();
+        EditRow(1, cells => [cells[0], "150", cells[2], cells[3], cells[4], "{70,10,20,10,90}"]);
+        Fresh.MoveRoots(_dataRoot);
+        KeptProgress.Replace(KeptProgress.current with { round = 2, upgrades = OwnedUpgrades.None.With(UpgradeCatalog.Health, 1) });
+        Preferences.Close();
+
+        RunGame();
+
+        Assert.Equal([90, 10, 30, 10, 110], EnemyHps());
+        Assert.Equal(160, FighterHp());
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 
     [Fact]
