@@ -70,7 +70,7 @@ public sealed class ButtonFocus : Component
 
     private void PlaceRing()
     {
-        if (focused == null || !_keyboardMoved && _panel is not Screens.Panels.MenuPanel)
+        if (focused == null || !_keyboardMoved && _panel is not IMenuScreen)
         {
             _ring?.SetActive(false);
             return;

@@ -7,7 +7,7 @@ using UI;
 namespace Game.Screens;
 
 /// <summary>The screen after the fifth level: the round cleared, the run's totals, and the button "Button_Next" that begins the next round.</summary>
-public sealed class RunCompleteScreen : CustomPanel
+public sealed class RunCompleteScreen : CustomPanel, IMenuScreen
 {
     public const string TemplatePath = "UI/Prefab/RunComplete";
 

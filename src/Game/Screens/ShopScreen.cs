@@ -10,7 +10,7 @@ namespace Game.Screens;
 /// The shop: the cash in hand, each upgrade of the catalog with its level, what a level adds, its next price and a Buy button, the
 /// line that answers the last press (a refusal in red), and the button "Back" that closes it. Open it with <see cref="Open"/>.
 /// </summary>
-public sealed class ShopScreen : CustomPanel
+public sealed class ShopScreen : CustomPanel, IMenuScreen
 {
     public const string TemplatePath = "UI/Prefab/Shop";
 

@@ -209,6 +209,17 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.Equal(ScreenState.Shop, Screens.current);
         Assert.Equal("0", shop.GetText(ShopScreen.BalancePath));
 
+        // By keyboard: the ring shows on the first Buy at once; Enter on it is refused for want of cash, Tab reaches Back.
+        var focus = SceneObject.Find("GameExtras")!.GetComponent<ButtonFocus>()!;
+        _host.Step();
+        Assert.Same(shop.FindChildComponent<Button>(ShopScreen.RowPath(Game.Shop.UpgradeCatalog.All[0], ShopScreen.BuyPart)), focus.focused);
+        Assert.True(SceneObject.Find("FocusRing") is { activeInHierarchy: true }, "the shop's focused button shows no ring");
+        Press(Key.Enter);
+        Assert.NotEqual("", shop.message);
+        Assert.Equal("0", shop.GetText(ShopScreen.BalancePath));
+        for (var i = 0; i < Game.Shop.UpgradeCatalog.All.Count; i++) Press(Key.Tab);
+        Assert.Same(shop.FindChildComponent<Button>(ShopScreen.BackPath), focus.focused);
+
         _player.Click(shop, ShopScreen.BackPath);
         Assert.Equal(ScreenState.Title, Screens.current);
         Assert.False(shop.IsShow);

@@ -1,11 +1,12 @@
 using Engine;
+using Game.Screens;
 using UI;
 
 namespace Game.Screens.Panels;
 
 /// <summary>A menu screen from its template, drawn above the level's screens, whose buttons run the actions its state gave them
 /// while it shows: each show adds them, each hide removes them.</summary>
-public abstract class MenuPanel : CustomPanel
+public abstract class MenuPanel : CustomPanel, IMenuScreen
 {
     /// <summary>Menus lie above the HUD and the result screens, which stay where they are below a pause.</summary>
     public const int MenuDepth = PanelDepth.Float;
