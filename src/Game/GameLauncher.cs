@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Game.Content.Effects;
 using Game.Content.Loading;
 using Game.Extras;
+using Game.Online;
 using Game.Progress;
 
 namespace Game;
@@ -118,6 +119,7 @@ public static class GameLauncher
     private static bool OpenFirstScene(LaunchOptions options)
     {
         GameExtras.Install(options.autoplay);
+        if (options.server is { } server) OnlinePlay.Install(server);
         // The one content built in at run time: the path list cannot name the blood effects' templates.
         BloodEffects.Register();
         // The loading scene runs the resource start-up, then opens the first level from its archive.

@@ -7,7 +7,14 @@ public static class KeptProgress
 {
     private static ProgressRecord? _current;
 
-    static KeptProgress() => World.OnReset(() => _current = null);
+    static KeptProgress() => World.OnReset(() =>
+    {
+        _current = null;
+        recorded = null;
+    });
+
+    /// <summary>Raised after each level's result is counted in and saved.</summary>
+    public static event Action<LevelResult>? recorded;
 
     public static ProgressRecord current => _current ??= ProgressStore.Load();
 
@@ -16,6 +23,18 @@ public static class KeptProgress
     {
         _current = current.With(result);
         Save(_current);
+        recorded?.Invoke(result);
+    }
+
+    /// <summary>Counts in that <paramref name="level"/> was passed elsewhere (on the server) and saves the progress when that raised it;
+    /// true when it did.</summary>
+    public static bool RecordPassed(int level)
+    {
+        var merged = current.WithPassed(level);
+        if (ReferenceEquals(merged, _current)) return false;
+        _current = merged;
+        Save(merged);
+        return true;
     }
 
     /// <summary>Saves the progress of this launch, if it was read at all.</summary>

@@ -14,9 +14,21 @@ public sealed record ProgressRecord(int highestLevel, IReadOnlyList<LevelBest> l
     /// <summary>This progress with <paramref name="result"/> counted in: a win reaches the next level (the last stays the highest).</summary>
     public ProgressRecord With(LevelResult result)
     {
-        var reached = result.won ? Math.Min(result.level + 1, LevelTable.Count) : result.level;
+        var reached = result.won ? Reached(result.level) : result.level;
         var bests = levels.ToArray();
         bests[result.level - 1] = bests[result.level - 1].With(result);
         return new ProgressRecord(Math.Max(highestLevel, reached), bests, cash + new Coin(result.score, 0));
     }
+
+    /// <summary>This progress with <paramref name="level"/> passed: the higher of the level it reaches and the one already reached;
+    /// the same record when that is no higher.</summary>
+    public ProgressRecord WithPassed(int level)
+    {
+        if (level < 1 || level > LevelTable.Count) throw new ArgumentOutOfRangeException(nameof(level), level, "not a level of the table");
+        var reached = Reached(level);
+        return reached > highestLevel ? this with { highestLevel = reached } : this;
+    }
+
+    // A win reaches the next level; the last stays the highest.
+    private static int Reached(int wonLevel) => Math.Min(wonLevel + 1, LevelTable.Count);
 }
