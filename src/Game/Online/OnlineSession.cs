@@ -152,7 +152,7 @@ public sealed class OnlineSession : IDisposable
         _backoff.Reset();
         var kept = _reports.pending.count;
         EngineLog.Info($"Online: logged in to {_server} as {_player}" + (kept > 0 ? $"; sending {kept} kept level end(s)" : "")
-            + (reply.PlayerVo is { } vo ? $" (the server has level {vo.Level} passed)" : ""));
+            + (reply.PlayerVo is { } vo ? $" (the server has level {vo.Level} passed and a score of {vo.Exp} in all)" : ""));
     }
 
     private void OnLevelInfo(ReceivePacket packet)
