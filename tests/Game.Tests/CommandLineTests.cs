@@ -48,6 +48,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot|--autoplay|--frames|1", "--screenshot", "not the option '--autoplay'")]
     [InlineData("--log-level|--headless", "--log-level", "not the option '--headless'")]
     [InlineData("--window|--autoplay|--headless", "--window", "not the option '--autoplay'")]
+    [InlineData("--server|localhost|--headless", "--server", "with a port, not 'localhost'")]
+    [InlineData("--server|localhost:0|--headless", "--server", "port from 1 to 65535")]
+    [InlineData("--server|localhost:65536|--headless", "--server", "port from 1 to 65535")]
+    [InlineData("--server|localhost:77a|--headless", "--server", "port from 1 to 65535")]
+    [InlineData("--server|:7750|--headless", "--server", "host name or address")]
+    [InlineData("--server|bad host:7750|--headless", "--server", "host name or address")]
+    [InlineData("--server|::1:7750|--headless", "--server", "IPv6 address in brackets")]
+    [InlineData("--server|[nonsense]:7750|--headless", "--server", "IPv6 address between the brackets")]
+    [InlineData("--server|--headless", "--server", "not the option '--headless'")]
     public void Bad_values_are_refused_with_one_line_naming_the_option_and_a_usage_exit_code(string args, string option, string problem)
     {
         var file = Path.Combine(_dir, "not-a-folder");
