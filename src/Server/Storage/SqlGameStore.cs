@@ -10,13 +10,13 @@ public sealed class SqlGameStore : IGameStore
 {
     private readonly SqlDialect mDialect;
     private readonly TimeProvider mClock;
-    private readonly SemaphoreSlim? mWriter;
+    private readonly SingleWriter? mWriter;
 
     public SqlGameStore(SqlDialect dialect, TimeProvider clock)
     {
         mDialect = dialect;
         mClock = clock;
-        mWriter = dialect.SingleWriter ? new SemaphoreSlim(1, 1) : null;
+        mWriter = dialect.SingleWriter ? new SingleWriter(dialect) : null;
     }
 
     private long Now => mClock.GetUtcNow().ToUnixTimeMilliseconds();
@@ -39,9 +39,8 @@ public sealed class SqlGameStore : IGameStore
         await tx.CommitAsync(cancel);
     }
 
-    public Task<StoredAccount?> LoginAsync(string accountName, string token, CancellationToken cancel) => Write(async connection =>
+    public Task<StoredAccount?> LoginAsync(string accountName, string token, CancellationToken cancel) => Write(async (connection, tx) =>
     {
-        await using var tx = await connection.BeginTransactionAsync(cancel);
         var salt = TokenHasher.NewSalt();
         await Command(connection, tx,
             "INSERT INTO accounts (account_name, token_salt, token_hash, created_at) VALUES (@name, @salt, @hash, @now) ON CONFLICT (account_name) DO NOTHING",
@@ -60,18 +59,16 @@ public sealed class SqlGameStore : IGameStore
         }
         var highest = Convert.ToInt32(await Command(connection, tx,
             "SELECT COALESCE(MAX(level_id), 0) FROM level_results WHERE account_id = @id AND passed = 1", ("@id", id)).ExecuteScalarAsync(cancel));
-        await tx.CommitAsync(cancel);
         return new StoredAccount(id, accountName, state, highest, exp);
     });
 
-    public Task<long> EnterLevelAsync(long accountId, int levelId, CancellationToken cancel) => Write(async connection =>
-        Convert.ToInt64(await Command(connection, null,
+    public Task<long> EnterLevelAsync(long accountId, int levelId, CancellationToken cancel) => Write(async (connection, tx) =>
+        Convert.ToInt64(await Command(connection, tx,
             "INSERT INTO level_enters (account_id, level_id, entered_at) VALUES (@account, @level, @now) RETURNING id",
             ("@account", accountId), ("@level", levelId), ("@now", Now)).ExecuteScalarAsync(cancel)));
 
-    public Task<StoredLevel?> EndLevelAsync(long accountId, long enterId, int levelId, int score, bool won, CancellationToken cancel) => Write(async connection =>
+    public Task<StoredLevel?> EndLevelAsync(long accountId, long enterId, int levelId, int score, bool won, CancellationToken cancel) => Write(async (connection, tx) =>
     {
-        await using var tx = await connection.BeginTransactionAsync(cancel);
         var taken = await Command(connection, tx,
             "UPDATE level_enters SET ended_at = @now, score = @score, won = @won WHERE id = @id AND account_id = @account AND level_id = @level AND ended_at IS NULL",
             ("@now", Now), ("@score", score), ("@won", won ? 1 : 0), ("@id", enterId), ("@account", accountId), ("@level", levelId)).ExecuteNonQueryAsync(cancel);
@@ -93,7 +90,6 @@ public sealed class SqlGameStore : IGameStore
         }
         await Command(connection, tx, "UPDATE accounts SET exp = exp + @score WHERE id = @account", ("@score", score), ("@account", accountId))
             .ExecuteNonQueryAsync(cancel);
-        await tx.CommitAsync(cancel);
         return level;
     });
 
@@ -108,19 +104,16 @@ public sealed class SqlGameStore : IGameStore
         return levels;
     }
 
-    /// <summary>Runs a write on a connection of its own, one at a time on a single-writer database.</summary>
-    private async Task<T> Write<T>(Func<DbConnection, Task<T>> work)
+    /// <summary>Runs a write in a transaction: queued for the single writer on a single-writer database, otherwise on a pooled
+    /// connection of its own.</summary>
+    private async Task<T> Write<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
-        if (mWriter != null) await mWriter.WaitAsync();
-        try
-        {
-            await using var connection = await mDialect.OpenConnectionAsync(CancellationToken.None);
-            return await work(connection);
-        }
-        finally
-        {
-            mWriter?.Release();
-        }
+        if (mWriter != null) return await mWriter.Enqueue(work);
+        await using var connection = await mDialect.OpenConnectionAsync(CancellationToken.None);
+        await using var tx = await connection.BeginTransactionAsync();
+        var result = await work(connection, tx);
+        await tx.CommitAsync();
+        return result;
     }
 
     private static DbCommand Command(DbConnection connection, DbTransaction? tx, string sql, params (string Name, object Value)[] parameters)
