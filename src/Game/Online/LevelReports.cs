@@ -100,6 +100,7 @@ public sealed class LevelReports
         _inFlight = null;
         if (sent.live) _liveEnters.Dequeue();
         _open.Add(sent.level);
+        EngineLog.Info($"Online: the server took the enter of level {sent.level}");
     }
 
     /// <summary>A level end's reply: acknowledges the oldest kept end when it repeats its level and score and answers one of its
@@ -114,6 +115,8 @@ public sealed class LevelReports
         if (_inFlight is { kind: Kind.End }) _inFlight = null;
         _open.Remove(end.level);
         TakeFirst();
+        EngineLog.Info($"Online: the server took the end of level {end.level} (score {end.score}, {(end.won ? "won" : "lost")})"
+            + (reply.Pass ? "; the level is passed" : ""));
         if (reply.Pass) KeptProgress.RecordPassed(end.level);
     }
 
