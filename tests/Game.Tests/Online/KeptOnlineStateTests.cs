@@ -1,5 +1,6 @@
 using Engine;
 using Game.Online;
+using Game.Tests.Online.Support;
 using Networks;
 using Tarn;
 
@@ -10,17 +11,12 @@ namespace Game.Tests.Online;
 [Collection("World")]
 public sealed class KeptOnlineStateTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarn-online-kept-").FullName;
+    private readonly OnlineLaunches _game = new();
     private readonly MemoryLogSink _log;
 
-    public KeptOnlineStateTests() => _log = Fresh.World(out _, dataRoot: _dir);
+    public KeptOnlineStateTests() => _log = _game.log;
 
-    public void Dispose()
-    {
-        Preferences.Close();
-        Fresh.Release();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Kept_ends_that_the_game_cannot_make_are_dropped_each_with_an_error_and_the_rest_kept_in_order()
@@ -70,15 +66,9 @@ public sealed class KeptOnlineStateTests : IDisposable
         Assert.NotEqual(token, made.token);
         Assert.InRange(made.token.Length, PlayerIdentity.MinTokenLength, PlayerIdentity.MaxTokenLength);
         Assert.Equal((made.accountName, made.token), (again.accountName, again.token));
-        Assert.NotEqual(made.token, PlayerIdentityOfAnotherMachine().token);
+        _game.Machine("other");
+        Assert.NotEqual(made.token, PlayerIdentity.LoadOrCreate().token);
         Assert.DoesNotContain(made.token, made.ToString());
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains(made.token));
-    }
-
-    private PlayerIdentity PlayerIdentityOfAnotherMachine()
-    {
-        Preferences.Close();
-        Fresh.MoveRoots(Directory.CreateDirectory(Path.Combine(_dir, "other")).FullName);
-        return PlayerIdentity.LoadOrCreate();
     }
 }

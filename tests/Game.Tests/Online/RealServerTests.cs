@@ -18,7 +18,7 @@ public sealed class RealServerTests : IDisposable
 
     public RealServerTests()
     {
-        _server = new GameServerProcess(GameServerProcess.FreePort(), _game.Folder("server"));
+        _server = new GameServerProcess(FreePort.Next(), _game.Folder("server"));
     }
 
     public void Dispose()

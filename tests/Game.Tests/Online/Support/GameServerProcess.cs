@@ -107,14 +107,4 @@ internal sealed class GameServerProcess : IDisposable
         if (line is null) return;
         lock (_output) _output.AppendLine(line);
     }
-
-    /// <summary>A TCP port on 127.0.0.1 that was free a moment ago.</summary>
-    public static int FreePort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
 }

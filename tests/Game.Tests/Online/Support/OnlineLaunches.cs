@@ -45,13 +45,19 @@ internal sealed class OnlineLaunches : IDisposable
     /// <summary>A launch on the data folder <paramref name="machine"/> playing against 127.0.0.1:<paramref name="port"/>.</summary>
     public OnlineClient Launch(string machine, int port, OnlineSettings? settings = null)
     {
-        Preferences.Close();
-        Fresh.MoveRoots(Folder(machine));
+        Machine(machine);
         _client = OnlinePlay.Install(new ServerAddress("127.0.0.1", port), settings ?? Quick);
         return _client;
     }
 
-    /// <summary>The account kept on <paramref name="machine"/>: its name and token.</summary>
+    /// <summary>A fresh world on the data folder <paramref name="machine"/>, with nothing launched on it yet.</summary>
+    public void Machine(string machine)
+    {
+        Preferences.Close();
+        Fresh.MoveRoots(Folder(machine));
+    }
+
+    /// <summary>The account kept on the current data folder: its name and token.</summary>
     public (string Name, string Token) Identity()
     {
         LocalStorage.LoadStr(OnlineKeys.AccountName, out var name);
@@ -63,8 +69,7 @@ internal sealed class OnlineLaunches : IDisposable
     /// copying their account to another machine would.</summary>
     public void Keep(string machine, (string Name, string Token) identity, ProgressRecord? progress = null)
     {
-        Preferences.Close();
-        Fresh.MoveRoots(Folder(machine));
+        Machine(machine);
         LocalStorage.Save(OnlineKeys.AccountName, identity.Name);
         LocalStorage.Save(LoginToken.PREFERENCES_KEY, identity.Token);
         if (progress is not null) ProgressStore.Save(progress);
