@@ -27,10 +27,7 @@ public sealed class OnlineSession : IDisposable
     private readonly ReconnectBackoff _backoff;
     private readonly LevelReports _reports;
     private readonly Func<PlayerIdentity> _identity;
-    private readonly NetworkCallback _onConnect;
-    private readonly NetworkCallback _onClosed;
-    private readonly Action<int> _onCode;
-    private readonly Action<ReceivePacket> _onLogin, _onLevelInfo, _onEnter, _onEnd;
+    private readonly List<Action> _unsubscribe = new();
     private PlayerIdentity? _player;
     private Phase _phase = Phase.Waiting;
     private long _phaseSince;
@@ -49,20 +46,26 @@ public sealed class OnlineSession : IDisposable
         _backoff = new ReconnectBackoff(settings.minBackoff, settings.maxBackoff);
         _reports = new LevelReports(pending, clock, settings.retryLater);
         _phaseSince = clock.GetTimestamp();
-        _onConnect = OnConnect;
-        _onClosed = OnClosed;
-        _onCode = OnCode;
-        _onLogin = p => Guarded(() => OnLogin(p));
-        _onLevelInfo = p => Guarded(() => OnLevelInfo(p));
-        _onEnter = p => Guarded(() => OnEnter(p));
-        _onEnd = p => Guarded(() => OnEnd(p));
-        net.AddOnConnectAction(_onConnect);
-        net.AddOnClosedAction(_onClosed);
-        net.AddResultAction(_onCode);
-        net.AddListenCallback<LoginRes>(_onLogin);
-        net.AddListenCallback<LevelInfoRes>(_onLevelInfo);
-        net.AddListenCallback<LevelEnterRes>(_onEnter);
-        net.AddListenCallback<LevelEndBattleRes>(_onEnd);
+        NetworkCallback onConnect = OnConnect, onClosed = OnClosed;
+        Action<int> onCode = OnCode;
+        net.AddOnConnectAction(onConnect);
+        net.AddOnClosedAction(onClosed);
+        net.AddResultAction(onCode);
+        _unsubscribe.Add(() => net.RemoveOnConnectAction(onConnect));
+        _unsubscribe.Add(() => net.RemoveOnClosedAction(onClosed));
+        _unsubscribe.Add(() => net.RemoveResultAction(onCode));
+        Listen<LoginRes>(OnLogin);
+        Listen<LevelInfoRes>(OnLevelInfo);
+        Listen<LevelEnterRes>(OnEnter);
+        Listen<LevelEndBattleRes>(OnEnd);
+    }
+
+    /// <summary>Every reply of type <typeparamref name="T"/> goes to <paramref name="handle"/>, until disposal.</summary>
+    private void Listen<T>(Action<ReceivePacket> handle)
+    {
+        Action<ReceivePacket> guarded = p => Guarded(() => handle(p));
+        _net.AddListenCallback<T>(guarded);
+        _unsubscribe.Add(() => _net.RemoveListenCallback<T>(guarded));
     }
 
     public OnlineStatus status => _phase switch
@@ -230,13 +233,8 @@ public sealed class OnlineSession : IDisposable
 
     public void Dispose()
     {
-        _net.RemoveOnConnectAction(_onConnect);
-        _net.RemoveOnClosedAction(_onClosed);
-        _net.RemoveResultAction(_onCode);
-        _net.RemoveListenCallback<LoginRes>(_onLogin);
-        _net.RemoveListenCallback<LevelInfoRes>(_onLevelInfo);
-        _net.RemoveListenCallback<LevelEnterRes>(_onEnter);
-        _net.RemoveListenCallback<LevelEndBattleRes>(_onEnd);
+        foreach (var unsubscribe in _unsubscribe) unsubscribe();
+        _unsubscribe.Clear();
         _net.Close();
     }
 }

@@ -45,6 +45,8 @@ public sealed class RealServerTests : IDisposable
         player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
         player.WinLevel();
         Assert.True(_game.Until(() => _game.Pending == 0 && client.session!.reports.sentAt is null), "the server acknowledges the level's end");
+        var entered = Lines().FindIndex(l => l.Contains("the server took the enter of level 1"));
+        Assert.InRange(entered, 0, Lines().FindIndex(l => l.Contains("the server took the end of level 1 (score 500, won); the level is passed")) - 1);
 
         client = _game.Launch("machine", _server.port);
         Assert.True(_game.Online());
