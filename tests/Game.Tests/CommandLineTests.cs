@@ -158,6 +158,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "log.txt")));
     }
 
+    [Fact]
+    public void A_headless_run_with_a_server_that_is_not_there_plays_the_first_level_offline_under_an_offline_mark()
+    {
+        var code = Program.Main(["--headless", "--frames", "60", "--data-dir", _dir, "--server", "127.0.0.1:" + FreePort.Next()]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(60, FrameTime.frameCount);
+        Assert.NotNull(SceneObject.Find("Race_01"));
+        var client = SceneObject.Find(Game.Online.OnlinePlay.ObjectName)!.GetComponent<Game.Online.OnlineClient>()!;
+        Assert.NotEqual(Game.Online.OnlineStatus.Online, client.status);
+        Assert.NotEqual(Game.Online.OnlineMark.OnlineCaption, client.sceneObject.GetComponent<Game.Online.OnlineMark>()!.caption);
+        Assert.Contains("Online: playing against 127.0.0.1:", File.ReadAllText(Path.Combine(_dir, "log.txt")));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
