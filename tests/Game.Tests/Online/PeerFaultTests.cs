@@ -94,6 +94,30 @@ public sealed class PeerFaultTests : IDisposable
     }
 
     [Fact]
+    public void An_end_answered_just_before_the_connection_dropped_counts_as_taken_and_is_not_sent_again()
+    {
+        var hungUp = 0;
+        using var peer = new ScriptedPeer(r => r.message is LevelEndBattleReq && Interlocked.Exchange(ref hungUp, 1) == 0
+            ? [.. Accepting(r), Hangup]
+            : Accepting(r));
+        var client = _game.Launch("first", peer.port);
+        Assert.True(_game.Online());
+        OnlineLaunches.End(1, won: true, kills: 5);
+        OnlineLaunches.End(2, won: true, kills: 5);
+        // No frame runs while the reply and the hang-up arrive, so the next frame sees the connection closed with the reply still
+        // waiting: it is delivered on the next connection.
+        Assert.True(_game.Until(() => peer.requests.Any(r => r.message is LevelEndBattleReq)));
+        Thread.Sleep(300);
+
+        Assert.True(_game.Until(() => _game.Pending == 0 && peer.connections == 2 && client.status == OnlineStatus.Online));
+        _game.For(TimeSpan.FromMilliseconds(200));
+
+        var ends = peer.requests.Select(r => r.message).OfType<LevelEndBattleReq>().Select(e => e.LevelId).ToList();
+        Assert.Equal([1, 2], ends);
+        Assert.Equal(3, KeptProgress.current.highestLevel);
+    }
+
+    [Fact]
     public void A_login_reply_that_does_not_read_is_warned_of_and_the_connection_made_anew()
     {
         using var peer = new ScriptedPeer(r =>

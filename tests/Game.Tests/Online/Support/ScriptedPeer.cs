@@ -44,6 +44,9 @@ internal sealed class ScriptedPeer : IDisposable
         }
     }
 
+    /// <summary>Not a packet: the peer closes the connection at this point of its answers.</summary>
+    public static readonly Answer Hangup = new(0, 0, 0, new Result());
+
     /// <summary>The reply of a request: its message packed, with the request's head.</summary>
     public static Answer Reply(Request to, IMessage content) => new(to.module, to.command, to.sequence, new Result { Content = Any.Pack(content) });
 
@@ -109,7 +112,10 @@ internal sealed class ScriptedPeer : IDisposable
                 var request = new Request(module, cmd, seq, message);
                 lock (_requests) _requests.Add(request);
                 foreach (var answer in _script(request))
+                {
+                    if (ReferenceEquals(answer, Hangup)) return;
                     stream.Write(PacketFactory.GetPacket(answer.result, 0, 0, answer.sequence, answer.command, answer.module));
+                }
             }
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or ObjectDisposedException or SocketException)
