@@ -4,8 +4,8 @@ using Networks;
 namespace ServerLoad;
 
 /// <summary>One simulated player: logs in on its server, then enters a level, plays it for a think time, ends it with a score
-/// the level can give, thinks, and so on until told to stop; then logs in on the next server (the same one with a single port)
-/// and checks that the account's total is exactly the sum of the ends it got answered.</summary>
+/// the level can give, thinks, and so on until told to stop; afterwards it can log in on the next server (the same one with a
+/// single port) and check that the account's total is exactly the sum of the ends it got answered.</summary>
 internal sealed class LoadPlayer
 {
     private readonly LoadSettings mSettings;
@@ -28,8 +28,9 @@ internal sealed class LoadPlayer
         mCounters = counters;
     }
 
-    /// <summary>Plays until <paramref name="stop"/>; <paramref name="loggedIn"/> is set once the first login is answered or failed.</summary>
-    public async Task RunAsync(TaskCompletionSource loggedIn, CancellationToken stop)
+    /// <summary>Plays until <paramref name="stop"/> and gives the total of the ends answered, or none when the connection failed;
+    /// <paramref name="loggedIn"/> is set once the first login is answered or failed.</summary>
+    public async Task<long?> RunAsync(TaskCompletionSource loggedIn, CancellationToken stop)
     {
         long total = 0;
         try
@@ -43,7 +44,8 @@ internal sealed class LoadPlayer
                 var level = 1 + mRandom.Next(5);
                 if (!await ThinkAsync(stop)) break;
                 await RequestAsync<LevelEnterRes>(connection, ServerRequests.LevelEnter(level));
-                await ThinkAsync(stop);
+                // A level under way is played to its end: a stop does not make every player end at the same moment.
+                await ThinkAsync(CancellationToken.None);
                 var kills = mRandom.Next(6);
                 await RequestAsync<LevelEndBattleRes>(connection, ServerRequests.LevelEnd(level, kills * 100, kills == 5));
                 total += kills * 100;
@@ -54,12 +56,13 @@ internal sealed class LoadPlayer
         {
             mCounters.Count(e is RefusedException r ? "refused " + r.Code : "failed: " + e.GetType().Name + " " + e.Message);
             loggedIn.TrySetResult();
-            return;
+            return null;
         }
-        await CheckAsync(total);
+        return total;
     }
 
-    private async Task CheckAsync(long total)
+    /// <summary>Logs in on the next server and counts a difference between the account's total there and <paramref name="total"/>.</summary>
+    public async Task CheckAsync(long total)
     {
         try
         {

@@ -25,14 +25,14 @@ var sampler = Task.Run(async () =>
 
 Console.WriteLine($"{settings.Connections} connections to {settings.Host}:{string.Join(",", settings.Ports)}, think {settings.ThinkMs} ms, run {runId}");
 var ramp = Stopwatch.StartNew();
-var players = new List<Task>(settings.Connections);
+var players = new List<(LoadPlayer Player, Task<long?> Run)>(settings.Connections);
 var loggedIn = new List<Task>(settings.Connections);
 for (var i = 0; i < settings.Connections; i++)
 {
     var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     loggedIn.Add(done.Task);
     var player = new LoadPlayer(settings, i, runId, logins, play, counters);
-    players.Add(Task.Run(() => player.RunAsync(done, stop.Token)));
+    players.Add((player, Task.Run(() => player.RunAsync(done, stop.Token))));
     var due = TimeSpan.FromSeconds((i + 1) / (double)settings.ConnectsPerSecond);
     if (due > ramp.Elapsed) await Task.Delay(due - ramp.Elapsed);
 }
@@ -40,12 +40,24 @@ await Task.WhenAll(loggedIn);
 Console.WriteLine($"all logged in after {ramp.Elapsed.TotalSeconds:F1} s; logins {logins.Summary()}");
 
 stop.CancelAfter(TimeSpan.FromSeconds(settings.Seconds));
-await Task.WhenAll(players);
+await Task.WhenAll(players.Select(p => p.Run));
+Console.WriteLine($"play: {counters.Ends} ends, requests {play.Summary()}");
+
+// The totals are checked at a second login each, at the ramp's pace, once every end is answered.
+var checks = new List<Task>(players.Count);
+var pace = Stopwatch.StartNew();
+for (var i = 0; i < players.Count; i++)
+{
+    if (players[i].Run.Result is { } total) checks.Add(players[i].Player.CheckAsync(total));
+    var due = TimeSpan.FromSeconds((i + 1) / (double)settings.ConnectsPerSecond);
+    if (due > pace.Elapsed) await Task.Delay(due - pace.Elapsed);
+}
+await Task.WhenAll(checks);
 sampling.Cancel();
 await sampler;
 memory.Sample();
+Console.WriteLine($"checked {checks.Count} totals at a second login");
 
-Console.WriteLine($"play: {counters.Ends} ends, requests {play.Summary()}");
 Console.WriteLine($"errors: {counters.Summary()}");
 Console.WriteLine($"servers: {memory.Summary()}");
 return counters.Summary() == "no errors" ? 0 : 1;

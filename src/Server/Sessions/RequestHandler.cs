@@ -87,14 +87,13 @@ public sealed class RequestHandler
             return;
         }
         session.LoggedIn(account.Id, account.Name);
-        var levels = await mStore.LevelsAsync(account.Id, cancel);
         replies.Add(Reply.Answer(head, new LoginRes
         {
             AccountVo = new AccountVo { Id = account.Id, AccountName = account.Name, State = (AccountVo.Types.AccountState)account.State },
             PlayerVo = new PlayerVo { Id = account.Id, Name = account.Name, Level = account.HighestPassed, Exp = account.Exp },
         }));
         var info = new LevelInfoRes();
-        foreach (var level in levels) info.Levels.Add(new LevelInfoRes.Types.LevelInfoVo { LevelId = level.LevelId, Pass = level.Passed });
+        foreach (var level in account.Levels) info.Levels.Add(new LevelInfoRes.Types.LevelInfoVo { LevelId = level.LevelId, Pass = level.Passed });
         replies.Add(Reply.Answer(head with { Module = ProtocolCommands.MODULE_LEVEL, Command = ProtocolCommands.CMD_LEVEL_INFO }, info));
     }
 

@@ -49,7 +49,7 @@ internal sealed class SingleWriter : IDisposable
         var done = new List<IWriteJob>(batch.Count);
         try
         {
-            mConnection ??= OpenWriterConnection();
+            mConnection ??= mDialect.OpenConnectionAsync(CancellationToken.None).AsTask().GetAwaiter().GetResult();
             using var tx = mConnection.BeginTransaction();
             foreach (var job in batch)
             {
@@ -78,18 +78,6 @@ internal sealed class SingleWriter : IDisposable
             return;
         }
         foreach (var job in done) job.Complete();
-    }
-
-    private DbConnection OpenWriterConnection()
-    {
-        var connection = mDialect.OpenConnectionAsync(CancellationToken.None).AsTask().GetAwaiter().GetResult();
-        foreach (var sql in mDialect.WriterSql)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            command.ExecuteNonQuery();
-        }
-        return connection;
     }
 
     public void Dispose()

@@ -22,9 +22,6 @@ public abstract class SqlDialect : IAsyncDisposable
     /// <summary>Settings of the database file itself, run once before the migration.</summary>
     public virtual IEnumerable<string> PrepareSql => [];
 
-    /// <summary>Settings of the single writer's kept connection, run once when it opens.</summary>
-    public virtual IEnumerable<string> WriterSql => [];
-
     public virtual ValueTask DisposeAsync()
     {
         GC.SuppressFinalize(this);

@@ -57,9 +57,14 @@ public sealed class SqlGameStore : IGameStore
             state = Convert.ToInt32(reader.GetValue(3));
             exp = Convert.ToInt64(reader.GetValue(4));
         }
-        var highest = Convert.ToInt32(await Command(connection, tx,
-            "SELECT COALESCE(MAX(level_id), 0) FROM level_results WHERE account_id = @id AND passed = 1", ("@id", id)).ExecuteScalarAsync(cancel));
-        return new StoredAccount(id, accountName, state, highest, exp);
+        var levels = new List<StoredLevel>();
+        await using (var reader = await Command(connection, tx,
+                         "SELECT level_id, passed, best_score FROM level_results WHERE account_id = @id ORDER BY level_id", ("@id", id)).ExecuteReaderAsync(cancel))
+        {
+            while (await reader.ReadAsync(cancel))
+                levels.Add(new StoredLevel(Convert.ToInt32(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)) == 1, Convert.ToInt32(reader.GetValue(2))));
+        }
+        return new StoredAccount(id, accountName, state, exp, levels);
     });
 
     public Task<long> EnterLevelAsync(long accountId, int levelId, CancellationToken cancel) => Write(async (connection, tx) =>
@@ -92,17 +97,6 @@ public sealed class SqlGameStore : IGameStore
             .ExecuteNonQueryAsync(cancel);
         return level;
     });
-
-    public async Task<IReadOnlyList<StoredLevel>> LevelsAsync(long accountId, CancellationToken cancel)
-    {
-        await using var connection = await mDialect.OpenConnectionAsync(cancel);
-        var levels = new List<StoredLevel>();
-        await using var reader = await Command(connection, null,
-            "SELECT level_id, passed, best_score FROM level_results WHERE account_id = @id ORDER BY level_id", ("@id", accountId)).ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel))
-            levels.Add(new StoredLevel(Convert.ToInt32(reader.GetValue(0)), Convert.ToInt64(reader.GetValue(1)) == 1, Convert.ToInt32(reader.GetValue(2))));
-        return levels;
-    }
 
     /// <summary>Runs a write in a transaction: queued for the single writer on a single-writer database, otherwise on a pooled
     /// connection of its own.</summary>

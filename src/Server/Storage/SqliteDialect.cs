@@ -3,17 +3,13 @@ using Microsoft.Data.Sqlite;
 
 namespace Server.Storage;
 
-/// <summary>The embedded default: one SQLite file in the server's data folder, in write-ahead-log mode. The writer never waits
-/// for the file's sync: a thread of the dialect's own moves the log into the file every second.</summary>
+/// <summary>The embedded default: one SQLite file in the server's data folder, in write-ahead-log mode. Its one writer also moves
+/// the log into the file (SQLite's own checkpoint every 1,000 pages), between two of its batches, so the log stays short.</summary>
 public sealed class SqliteDialect : SqlDialect
 {
     public const string FILE_NAME = "tarn-server.db";
 
-    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(1);
-
     private readonly string mConnectionString;
-    private readonly CancellationTokenSource mStop = new();
-    private readonly Thread mCheckpointer;
 
     public SqliteDialect(string file)
     {
@@ -26,8 +22,6 @@ public sealed class SqliteDialect : SqlDialect
             Pooling = true,
             DefaultTimeout = 30,
         }.ToString();
-        mCheckpointer = new Thread(CheckpointLoop) { IsBackground = true, Name = "Server.SqliteCheckpoint" };
-        mCheckpointer.Start();
     }
 
     public static SqliteDialect InFolder(string folder) => new(Path.Combine(folder, FILE_NAME));
@@ -42,9 +36,6 @@ public sealed class SqliteDialect : SqlDialect
 
     public override IEnumerable<string> PrepareSql => ["PRAGMA journal_mode=WAL"];
 
-    /// <summary>The writer leaves the checkpoints to <see cref="CheckpointLoop"/>.</summary>
-    public override IEnumerable<string> WriterSql => ["PRAGMA wal_autocheckpoint=0"];
-
     public override ValueTask<DbConnection> OpenConnectionAsync(CancellationToken cancel)
     {
         var connection = new SqliteConnection(mConnectionString);
@@ -56,31 +47,8 @@ public sealed class SqliteDialect : SqlDialect
         return ValueTask.FromResult<DbConnection>(connection);
     }
 
-    /// <summary>Copies the committed log into the database file without waiting for the writer or the readers.</summary>
-    private void CheckpointLoop()
-    {
-        while (!mStop.Token.WaitHandle.WaitOne(CheckpointInterval))
-        {
-            try
-            {
-                using var connection = new SqliteConnection(mConnectionString);
-                connection.Open();
-                using var checkpoint = connection.CreateCommand();
-                checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                checkpoint.ExecuteNonQuery();
-            }
-            catch (SqliteException)
-            {
-                // Busy or not yet made: the next round tries again.
-            }
-        }
-    }
-
     public override ValueTask DisposeAsync()
     {
-        mStop.Cancel();
-        mCheckpointer.Join();
-        mStop.Dispose();
         // Pooled handles keep the file open; a stopped server lets go of it (tests delete it, a restart opens it again).
         SqliteConnection.ClearAllPools();
         return base.DisposeAsync();

@@ -23,8 +23,6 @@ public sealed class StorageFailureTests
         public Task<StoredLevel?> EndLevelAsync(long accountId, long enterId, int levelId, int score, bool won, CancellationToken cancel) =>
             throw new InvalidOperationException("the disk is gone");
 
-        public Task<IReadOnlyList<StoredLevel>> LevelsAsync(long accountId, CancellationToken cancel) => throw new InvalidOperationException("the disk is gone");
-
         public ValueTask DisposeAsync() => ValueTask.CompletedTask;
     }
 
