@@ -48,6 +48,9 @@ public sealed class LevelReports
 
     public PendingLevelEnds pending => _pending;
 
+    /// <summary>How many kept ends the server took so far.</summary>
+    public int endsTaken { get; private set; }
+
     /// <summary>When the request now awaiting its reply was sent; none when none awaits one.</summary>
     public long? sentAt => _inFlight?.sentAt;
 
@@ -115,6 +118,7 @@ public sealed class LevelReports
         if (_inFlight is { kind: Kind.End }) _inFlight = null;
         _open.Remove(end.level);
         TakeFirst();
+        endsTaken++;
         EngineLog.Info($"Online: the server took the end of level {end.level} (score {end.score}, {(end.won ? "won" : "lost")})"
             + (reply.Pass ? "; the level is passed" : ""));
         if (reply.Pass) KeptProgress.RecordPassed(end.level);

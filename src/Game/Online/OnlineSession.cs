@@ -34,6 +34,7 @@ public sealed class OnlineSession : IDisposable
     private TimeSpan _wait = TimeSpan.Zero;
     private int _sequence;
     private int _loginSequence;
+    private int _takenAtLogin;
 
     public OnlineSession(NetManager net, ServerAddress server, OnlineSettings settings, TimeProvider clock, PendingLevelEnds pending,
         Func<PlayerIdentity> identity)
@@ -107,6 +108,9 @@ public sealed class OnlineSession : IDisposable
 
     private void SendNextReport()
     {
+        // A session counts as working once the server takes a kept end (or there is none to send): a refusal that makes it log in
+        // again and again, end after end, waits longer each time.
+        if (_reports.endsTaken != _takenAtLogin || _reports.pending.count == 0) _backoff.Reset();
         if (_reports.sentAt is { } sent)
         {
             if (_clock.GetElapsedTime(sent) > _settings.replyTimeout) Drop("no reply within " + Seconds(_settings.replyTimeout));
@@ -152,7 +156,7 @@ public sealed class OnlineSession : IDisposable
         }
         var reply = packet.Unpack<LoginRes>();
         Enter(Phase.LoggedIn);
-        _backoff.Reset();
+        _takenAtLogin = _reports.endsTaken;
         var kept = _reports.pending.count;
         EngineLog.Info($"Online: logged in to {_server} as {_player}" + (kept > 0 ? $"; sending {kept} kept level end(s)" : "")
             + (reply.PlayerVo is { } vo ? $" (the server has level {vo.Level} passed and a score of {vo.Exp} in all)" : ""));

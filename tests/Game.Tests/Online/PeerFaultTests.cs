@@ -94,6 +94,23 @@ public sealed class PeerFaultTests : IDisposable
     }
 
     [Fact]
+    public void An_end_refused_with_a_code_the_game_does_not_know_is_kept_and_tried_again_at_ever_longer_waits()
+    {
+        using var peer = new ScriptedPeer(r => r.message is LevelEndBattleReq ? [Refusal(r, 99)] : Accepting(r));
+        _game.Launch("first", peer.port, OnlineLaunches.Quick with { maxBackoff = TimeSpan.FromSeconds(2) });
+        Assert.True(_game.Online());
+        OnlineLaunches.End(1, won: true, kills: 5);
+
+        _game.For(TimeSpan.FromSeconds(2));
+
+        // Waits of 0.1, 0.2, 0.4 and 0.8 s (and up to a quarter more) fit four attempts after the first in two seconds; without
+        // the growth there would be a dozen.
+        Assert.InRange(peer.connections, 2, 5);
+        Assert.Equal(1, _game.Pending);
+        Assert.True(_game.log.Contains(LogSeverity.Information, "the server answered code 99 (not one this game knows)"));
+    }
+
+    [Fact]
     public void An_end_answered_just_before_the_connection_dropped_counts_as_taken_and_is_not_sent_again()
     {
         var hungUp = 0;
