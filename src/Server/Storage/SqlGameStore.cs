@@ -11,12 +11,14 @@ public sealed class SqlGameStore : IGameStore
     private readonly SqlDialect mDialect;
     private readonly TimeProvider mClock;
     private readonly SingleWriter? mWriter;
+    private readonly StatementCache? mStatements;
 
     public SqlGameStore(SqlDialect dialect, TimeProvider clock)
     {
         mDialect = dialect;
         mClock = clock;
         mWriter = dialect.SingleWriter ? new SingleWriter(dialect) : null;
+        mStatements = dialect.SingleWriter ? new StatementCache() : null;
     }
 
     private long Now => mClock.GetUtcNow().ToUnixTimeMilliseconds();
@@ -110,18 +112,12 @@ public sealed class SqlGameStore : IGameStore
         return result;
     }
 
-    private static DbCommand Command(DbConnection connection, DbTransaction? tx, string sql, params (string Name, object Value)[] parameters)
+    /// <summary>A parameterized command; on the single writer's kept connection a cached one, prepared once.</summary>
+    private DbCommand Command(DbConnection connection, DbTransaction? tx, string sql, params (string Name, object Value)[] parameters)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
+        if (mStatements != null) return mStatements.Get(connection, tx, sql, parameters);
+        var command = StatementCache.Make(connection, sql, parameters);
         command.Transaction = tx;
-        foreach (var (name, value) in parameters)
-        {
-            var p = command.CreateParameter();
-            p.ParameterName = name;
-            p.Value = value;
-            command.Parameters.Add(p);
-        }
         return command;
     }
 
