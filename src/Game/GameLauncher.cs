@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Game.Content.Effects;
 using Game.Content.Loading;
 using Game.Extras;
+using Game.Online;
 using Game.Progress;
 using Game.Screens;
 
@@ -137,6 +138,7 @@ public static class GameLauncher
     {
         // Players open on the title; the bot and headless runs, which no one watches, from the first level's start screen.
         GameExtras.Install(options.autoplay, startAtTitle: !options.autoplay && !options.headless);
+        if (options.server is { } server) OnlinePlay.Install(server);
         // The one content built in at run time: the path list cannot name the blood effects' templates.
         BloodEffects.Register();
         // The loading scene runs the resource start-up, then opens the first level from its archive.

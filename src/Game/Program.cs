@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Reflection;
+using Game.Online;
 
 namespace Game;
 
@@ -60,6 +61,7 @@ public static class Program
             if (level is not ("info" or "warning" or "error")) r.AddError($"--log-level must be info, warning or error, not '{level}'.");
         });
         var window = new Option<(int Width, int Height)?>("--window") { Description = "Size of the window in pixels for this launch (default: its size when last closed, at first 540x960).", HelpName = "WxH", CustomParser = r => ParseWindow(r, RefusedAsOption) };
+        var server = new Option<ServerAddress?>("--server") { Description = "Play online against the game server at HOST:PORT (offline when it cannot be reached).", HelpName = "HOST:PORT", CustomParser = r => ParseServer(r, RefusedAsOption) };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a bot play: it presses the screens' buttons and taps the side opposite each attack." };
         dataDir.Validators.Add(r =>
         {
@@ -72,7 +74,7 @@ public static class Program
         RefuseOptionValue(dataDir);
         RefuseOptionValue(screenshot);
 
-        root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel, autoplay, window };
+        root = new RootCommand("Tarn Fighter: a portrait 3D action game.") { dataDir, headless, frames, screenshot, logLevel, autoplay, window, server };
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
@@ -85,7 +87,8 @@ public static class Program
             parse.GetValue(screenshot),
             LaunchOptions.ParseSeverity(parse.GetValue(logLevel)),
             parse.GetValue(autoplay),
-            parse.GetValue(window))));
+            parse.GetValue(window),
+            parse.GetValue(server))));
         return root;
     }
 
@@ -114,6 +117,15 @@ public static class Program
         if (refusedAsOption(result, "--window", text)) return null;
         if (WindowSize.TryParse(text, out var size)) return size;
         result.AddError($"--window must be WIDTHxHEIGHT in pixels, {WindowSize.Range}, not '{text}'.");
+        return null;
+    }
+
+    private static ServerAddress? ParseServer(ArgumentResult result, Func<SymbolResult, string, string, bool> refusedAsOption)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (refusedAsOption(result, "--server", text)) return null;
+        if (ServerAddress.TryParse(text, out var address, out var problem)) return address;
+        result.AddError($"--server must be {problem}, not '{text}'.");
         return null;
     }
 

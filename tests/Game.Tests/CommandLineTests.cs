@@ -48,6 +48,15 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot|--autoplay|--frames|1", "--screenshot", "not the option '--autoplay'")]
     [InlineData("--log-level|--headless", "--log-level", "not the option '--headless'")]
     [InlineData("--window|--autoplay|--headless", "--window", "not the option '--autoplay'")]
+    [InlineData("--server|localhost|--headless", "--server", "with a port, not 'localhost'")]
+    [InlineData("--server|localhost:0|--headless", "--server", "port from 1 to 65535")]
+    [InlineData("--server|localhost:65536|--headless", "--server", "port from 1 to 65535")]
+    [InlineData("--server|localhost:77a|--headless", "--server", "port from 1 to 65535")]
+    [InlineData("--server|:7750|--headless", "--server", "host name or address")]
+    [InlineData("--server|bad host:7750|--headless", "--server", "host name or address")]
+    [InlineData("--server|::1:7750|--headless", "--server", "IPv6 address in brackets")]
+    [InlineData("--server|[nonsense]:7750|--headless", "--server", "IPv6 address between the brackets")]
+    [InlineData("--server|--headless", "--server", "not the option '--headless'")]
     public void Bad_values_are_refused_with_one_line_naming_the_option_and_a_usage_exit_code(string args, string option, string problem)
     {
         var file = Path.Combine(_dir, "not-a-folder");
@@ -147,6 +156,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotNull(SceneObject.Find("Race_01"));
         Assert.Equal(LogSeverity.Warning, EngineLog.MinimumSeverity);
         Assert.True(File.Exists(Path.Combine(_dir, "log.txt")));
+    }
+
+    [Fact]
+    public void A_headless_run_with_a_server_that_is_not_there_plays_the_first_level_offline_under_an_offline_mark()
+    {
+        var code = Program.Main(["--headless", "--frames", "60", "--data-dir", _dir, "--server", "127.0.0.1:" + FreePort.Next()]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(60, FrameTime.frameCount);
+        Assert.NotNull(SceneObject.Find("Race_01"));
+        var client = SceneObject.Find(Game.Online.OnlinePlay.ObjectName)!.GetComponent<Game.Online.OnlineClient>()!;
+        Assert.NotEqual(Game.Online.OnlineStatus.Online, client.status);
+        Assert.NotEqual(Game.Online.OnlineMark.OnlineCaption, client.sceneObject.GetComponent<Game.Online.OnlineMark>()!.caption);
+        Assert.Contains("Online: playing against 127.0.0.1:", File.ReadAllText(Path.Combine(_dir, "log.txt")));
     }
 
     [Theory]

@@ -11,19 +11,19 @@ public static class KeptProgress
     static KeptProgress() => World.OnReset(() =>
     {
         _current = null;
-        Recorded = null;
+        recorded = null;
     });
 
     public static ProgressRecord current => _current ??= ProgressStore.Load();
 
     /// <summary>A level's result was counted in, after the save.</summary>
-    public static event Action<LevelResult>? Recorded;
+    public static event Action<LevelResult>? recorded;
 
     /// <summary>Counts <paramref name="result"/> in and saves the progress at once.</summary>
     public static void Record(LevelResult result)
     {
         Replace(current.With(result));
-        Recorded?.Invoke(result);
+        recorded?.Invoke(result);
     }
 
     /// <summary>Buys the next level of <paramref name="upgrade"/> with the cash in hand; a purchase is saved at once, a refusal changes nothing.</summary>
@@ -49,6 +49,17 @@ public static class KeptProgress
     {
         _current = ProgressRecord.Start;
         Save(_current);
+    }
+
+    /// <summary>Counts in that <paramref name="level"/> was passed elsewhere (on the server) and saves the progress when that raised it;
+    /// true when it did.</summary>
+    public static bool RecordPassed(int level)
+    {
+        var merged = current.WithPassed(level);
+        if (ReferenceEquals(merged, _current)) return false;
+        _current = merged;
+        Save(merged);
+        return true;
     }
 
     /// <summary>Saves the progress of this launch, if it was read at all.</summary>

@@ -23,10 +23,22 @@ public sealed record ProgressRecord(int highestLevel, IReadOnlyList<LevelBest> l
     /// <summary>This progress with <paramref name="result"/> counted in: a win reaches the next level (the last stays the highest).</summary>
     public ProgressRecord With(LevelResult result)
     {
-        var reached = result.won ? Math.Min(result.level + 1, LevelTable.Count) : result.level;
+        var reached = result.won ? Reached(result.level) : result.level;
         var bests = levels.ToArray();
         bests[result.level - 1] = bests[result.level - 1].With(result);
         // A copy: coin arithmetic rewrites its operands.
         return this with { highestLevel = Math.Max(highestLevel, reached), levels = bests, cash = cash.Copy() + new Coin(result.cash, 0), run = run.With(result) };
     }
+
+    /// <summary>This progress with <paramref name="level"/> passed: the higher of the level it reaches and the one already reached;
+    /// the same record when that is no higher.</summary>
+    public ProgressRecord WithPassed(int level)
+    {
+        if (level < 1 || level > LevelTable.Count) throw new ArgumentOutOfRangeException(nameof(level), level, "not a level of the table");
+        var reached = Reached(level);
+        return reached > highestLevel ? this with { highestLevel = reached } : this;
+    }
+
+    // A win reaches the next level; the last stays the highest.
+    private static int Reached(int wonLevel) => Math.Min(wonLevel + 1, LevelTable.Count);
 }

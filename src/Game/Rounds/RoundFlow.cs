@@ -31,9 +31,9 @@ public sealed class RoundFlow : Component
         _showAll = () => GameMM.mHudControl?.ShowAll();
     }
 
-    protected override void Start() => KeptProgress.Recorded += _onRecorded;
+    protected override void Start() => KeptProgress.recorded += _onRecorded;
 
-    protected override void OnDestroy() => KeptProgress.Recorded -= _onRecorded;
+    protected override void OnDestroy() => KeptProgress.recorded -= _onRecorded;
 
     // The win is recorded before its screen shows, so the run-complete screen waits for it to be drawn above it.
     protected override void LateUpdate()

@@ -18,7 +18,11 @@ using Networks;
 /// </list></summary>
 public class NetManager : IDisposable
 {
-    static NetManager() => Engine.World.OnReset(ResetForTests);
+    static NetManager()
+    {
+        SharedPoolReset.Ensure();
+        Engine.World.OnReset(ResetForTests);
+    }
 
     /// <summary>Receive buffer of the connection, in bytes.</summary>
     public const int RECEIVE_BUFFER_SIZE = 524_288;

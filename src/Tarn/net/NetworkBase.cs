@@ -12,7 +12,11 @@ public abstract class NetworkBase : IDisposable
 
     private const int DefaultThreadJoinTimeoutMs = 10_000;
 
-    static NetworkBase() => Engine.World.OnReset(static () => ThreadJoinTimeoutMs = DefaultThreadJoinTimeoutMs);
+    static NetworkBase()
+    {
+        SharedPoolReset.Ensure();
+        Engine.World.OnReset(static () => ThreadJoinTimeoutMs = DefaultThreadJoinTimeoutMs);
+    }
 
     public NetworkCallback? OnConnect;
     public NetworkCallback? OnClosed;

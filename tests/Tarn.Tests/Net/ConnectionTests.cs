@@ -42,15 +42,6 @@ public class ConnectionTests
         return (tcp, connects, closes, results);
     }
 
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
     [Fact]
     public void ConnectQueuesNormalAndBothThreadsRun()
     {
@@ -131,7 +122,7 @@ public class ConnectionTests
         var connects = new EventLog();
         var closes = new EventLog();
         var tcp = new NetworkTCP(1024) { OnConnect = connects.Handler, OnClosed = closes.Handler };
-        tcp.SetHostPort("127.0.0.1", FreePort());
+        tcp.SetHostPort("127.0.0.1", FreePort.Next());
         tcp.Connect();
         Wait.Assert(() => connects.Count == 1, tcp.UpdateNetwork, "connect failure event");
         Assert.Equal((int)SOCKET_ERROR.ERROR_4, connects.Events[0].Result);

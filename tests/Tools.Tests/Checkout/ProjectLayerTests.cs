@@ -1,6 +1,7 @@
 namespace Tools.Tests.Checkout;
 
-/// <summary>The project references follow the layers: no arrow from the engine up, nor from the framework or the window host to the game.</summary>
+/// <summary>The project references follow the layers: no arrow from the engine or the protocol up, nor from the framework or the window host to
+/// the game, nor from the server to the engine.</summary>
 public sealed class ProjectLayerTests : IDisposable
 {
     private readonly string _top = Directory.CreateTempSubdirectory("tarn-layers-").FullName;
@@ -21,15 +22,19 @@ public sealed class ProjectLayerTests : IDisposable
         Project("src/Tarn", "Tarn", ("../Engine/Engine.csproj", false), ("../Game/Game.csproj", false));
         Project("src/Engine.Desktop", "Engine.Desktop", ("../Engine/Engine.csproj", false), ("../Tarn/Tarn.csproj", false));
         Project("src/Game", "Game", ("../Tarn/Tarn.csproj", false), ("../../tools/Packer/Packer.csproj", true), ("../../tools/Playtest/Playtest.csproj", true));
-        Project("src/Server", "Server", ("../Engine/Engine.csproj", false));
+        Project("src/Server", "Server", ("../Protocol/Protocol.csproj", false), ("../Engine/Engine.csproj", false));
+        Project("src/Protocol", "Protocol", ("../Tarn/Tarn.csproj", false));
+        Project("src/Editor", "Editor", ("../Engine/Engine.csproj", false));
         Project("tools/Packer", "Packer", ("../../src/Game/Game.csproj", false));
 
         Assert.Equal(
             [
+                "Editor has no place in the layers",
                 "Engine.Desktop -> Tarn runs the wrong way",
                 "Engine -> Tarn runs the wrong way",
                 "Game -> Playtest (build step) runs the wrong way",
-                "Server has no place in the layers",
+                "Protocol -> Tarn runs the wrong way",
+                "Server -> Engine runs the wrong way",
                 "Tarn -> Game runs the wrong way",
                 "Packer -> Game runs the wrong way",
             ],

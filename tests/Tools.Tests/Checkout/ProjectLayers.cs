@@ -3,8 +3,9 @@ using System.Xml.Linq;
 namespace Tools.Tests.Checkout;
 
 /// <summary>
-/// The layers of the checkout's projects and the references each may make: the engine knows nothing above it, the framework and the
-/// window host know only the engine, the game knows all three, and the tools sit on top. A reference that only builds a tool
+/// The layers of the checkout's projects and the references each may make: the engine and the protocol know nothing above them, the
+/// framework knows the engine and the protocol, the window host only the engine, the game knows the engine, the window host and the
+/// framework, the server only the protocol, and the tools sit on top. A reference that only builds a tool
 /// (<c>ReferenceOutputAssembly="false"</c>) is a build step, allowed where it is listed as one.
 /// </summary>
 internal static class ProjectLayers
@@ -12,8 +13,10 @@ internal static class ProjectLayers
     private static readonly Dictionary<string, string[]> CodeReferences = new(StringComparer.Ordinal)
     {
         ["Engine"] = [],
+        ["Protocol"] = [],
         ["Engine.Desktop"] = ["Engine"],
-        ["Tarn"] = ["Engine"],
+        ["Tarn"] = ["Engine", "Protocol"],
+        ["Server"] = ["Protocol"],
         ["Game"] = ["Engine", "Engine.Desktop", "Tarn"],
         ["Packer"] = ["Engine", "Tarn"],
         ["Playtest"] = ["Engine", "Tarn", "Game"],

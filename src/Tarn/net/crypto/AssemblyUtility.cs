@@ -5,8 +5,9 @@ using Tarn;
 /// <summary>A lookup of the program's own types by name, reached through its single instance.</summary>
 public class AssemblyUtility : Singleton<AssemblyUtility>
 {
-    /// <summary>The code units searched; one entry at first, the framework's own code unit. Others (the game's) may be added.</summary>
-    public readonly List<string> AssemblyNames = [typeof(AssemblyUtility).Assembly.GetName().Name!];
+    /// <summary>The code units searched: at first the framework's own, then the shared protocol's that holds the message schemas
+    /// (so the message classes are found as before they moved there). Others (the game's) may be added.</summary>
+    public readonly List<string> AssemblyNames = [typeof(AssemblyUtility).Assembly.GetName().Name!, typeof(Result).Assembly.GetName().Name!];
 
     /// <summary>The type of that name among the program's own types, then the platform's core types, then the name qualified with the
     /// first code unit's full name; none when no type has it. An empty or absent name fails with "Type name is invalid.".</summary>

@@ -30,14 +30,26 @@ public static class PacketFactory
     /// <summary>The packet whose body is the Protocol Buffers encoding of <paramref name="message"/>, written in place.</summary>
     public static byte[] GetPacket(IMessage message, byte format, int stat, int seq, int cmd, byte moudle)
     {
-        var n = message.CalculateSize();
-        var packet = StreamBufferPool.GetBuffer(PACKET_OVERHEAD + n);
-        WriteHead(packet, n, format, stat, seq, cmd, moudle);
-        var body = packet.AsSpan(DEF.HEAD_SIZE + DEF.MSG_HEAD, n);
-        message.WriteTo(body);
-        WriteHash(packet, body);
+        var packet = StreamBufferPool.GetBuffer(PACKET_OVERHEAD + message.CalculateSize());
+        WritePacket(packet, message, format, stat, seq, cmd, moudle);
         return packet;
     }
+
+    /// <summary>Writes the packet of <paramref name="message"/> at the start of <paramref name="destination"/>, which must hold
+    /// <see cref="PACKET_OVERHEAD"/> plus the message's size; returns the packet's length.</summary>
+    public static int WritePacket(Span<byte> destination, IMessage message, byte format, int stat, int seq, int cmd, byte moudle)
+    {
+        var n = message.CalculateSize();
+        var packet = destination[..(PACKET_OVERHEAD + n)];
+        WriteHead(packet, n, format, stat, seq, cmd, moudle);
+        var body = packet.Slice(DEF.HEAD_SIZE + DEF.MSG_HEAD, n);
+        message.WriteTo(body);
+        WriteHash(packet, body);
+        return packet.Length;
+    }
+
+    /// <summary>The hash field as a packet carries it for <paramref name="body"/>: the high 32 bits of the body hash.</summary>
+    public static int HashField(ReadOnlySpan<byte> body) => (int)(CommonMethod.Hash(body) >> 32);
 
     private static void WriteHead(Span<byte> packet, int n, byte format, int stat, int seq, int cmd, byte moudle)
     {
@@ -52,8 +64,7 @@ public static class PacketFactory
 
     private static void WriteHash(Span<byte> packet, ReadOnlySpan<byte> body)
     {
-        var hash = CommonMethod.Hash(body);
-        BinaryPrimitives.WriteInt32BigEndian(packet[^DEF.HASH_CODE..], (int)(hash >> 32));
+        BinaryPrimitives.WriteInt32BigEndian(packet[^DEF.HASH_CODE..], HashField(body));
     }
 
     /// <summary>Decodes a 14-byte message head.</summary>

@@ -1,10 +1,9 @@
 namespace Networks;
 
 /// <summary>Class-wide pools of <see cref="StreamBuffer"/>s keyed by size and of byte arrays keyed by length, each with its own lock.</summary>
+/// <remarks>Knows no engine: the framework empties it at each world reset.</remarks>
 public static class StreamBufferPool
 {
-    static StreamBufferPool() => Engine.World.OnReset(ResetForTests);
-
     /// <summary>Cap on pooled byte arrays: an array is pooled while this many or fewer are held.</summary>
     public const int BUFFER_POOL_SIZE = 500;
 
@@ -19,7 +18,7 @@ public static class StreamBufferPool
     /// <summary>Pooled byte arrays.</summary>
     public static int BufferCount => Volatile.Read(ref bufferCount);
 
-    /// <summary>Empties both pools; tests only.</summary>
+    /// <summary>Empties both pools; world resets and tests.</summary>
     internal static void ResetForTests()
     {
         lock (bufferPool)

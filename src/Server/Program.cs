@@ -1,0 +1,4 @@
+using Server.Hosting;
+
+var server = GameServerHost.Build(args);
+await server.RunAsync();
