@@ -71,9 +71,25 @@ public sealed class ShippedStart : Component
         var started = FrameTime.unscaledTime;
         while (!sounds.loaded || panels.Any(p => p is { isDone: false }) && FrameTime.unscaledTime - started < ShippedSounds.LoadDeadlineSeconds) yield return null;
         sounds.PlayMusic();
+        yield return PrepareLevels();
         finished = true;
         SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
     }
+
+    /// <summary>Reads every level's scene and makes the copy its first load takes, one after another, while this screen shows.</summary>
+    private static IEnumerator PrepareLevels()
+    {
+        foreach (var scene in LevelScenes)
+        {
+            var done = false;
+            ResourceManager.Instance.PrepareScene(SceneKit.ScenePath + scene, _ => done = true);
+            while (!done) yield return null;
+        }
+    }
+
+    /// <summary>The scenes the levels are loaded by: the first scene, then each level's own.</summary>
+    private static readonly string[] LevelScenes =
+        [FirstScene, .. Enumerable.Range(1, LevelTable.Count).Select(SceneControl.SceneName)];
 
     private void OnFirstLevel(Scene? scene)
     {
