@@ -71,6 +71,8 @@ public sealed class ShippedStart : Component
         var started = FrameTime.unscaledTime;
         while (!sounds.loaded || panels.Any(p => p is { isDone: false }) && FrameTime.unscaledTime - started < ShippedSounds.LoadDeadlineSeconds) yield return null;
         sounds.PlayMusic();
+        // The run's level table is read once, by the first level's tuning otherwise: that read would land in the first level's frame.
+        _ = LevelConfig.active;
         yield return PrepareLevels();
         finished = true;
         SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
