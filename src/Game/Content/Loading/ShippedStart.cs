@@ -74,6 +74,8 @@ public sealed class ShippedStart : Component
         // The run's level table is read once, by the first level's tuning otherwise: that read would land in the first level's frame.
         _ = LevelConfig.active;
         yield return PrepareLevels();
+        // Reading the documents left tens of megabytes of garbage: collected here, while this screen shows, not in a frame of play.
+        GC.Collect();
         finished = true;
         SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
     }
