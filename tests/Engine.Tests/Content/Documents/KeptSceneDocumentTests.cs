@@ -137,14 +137,12 @@ public class KeptSceneDocumentTests : ArchiveFixture
         return roots;
     }
 
+    // The partners, the left one drawn in its own wood material.
     private static SceneObject[] Roots()
     {
+        var roots = Partner.Pair();
         using var template = World.BuildingTemplate();
-        var left = new SceneObject("Left");
-        var right = new SceneObject("Right");
-        left.AddComponent<Partner>().other = right;
-        right.AddComponent<Partner>().other = left;
-        left.AddComponent<MeshRenderer>().material = new Material("Wood", new Color(0.6f, 0.4f, 0.2f));
-        return [left, right];
+        roots[0].AddComponent<MeshRenderer>().material = new Material("Wood", new Color(0.6f, 0.4f, 0.2f));
+        return roots;
     }
 }
