@@ -73,6 +73,8 @@ public sealed class ShippedStart : Component
         sounds.PlayMusic();
         // The run's level table is read once, by the first level's tuning otherwise: that read would land in the first level's frame.
         _ = LevelConfig.active;
+        // Likewise the first analytics line, which the fighter writes as the level starts.
+        Analytics.Prepare();
         yield return PrepareLevels();
         // Reading the documents left tens of megabytes of garbage: collected here, while this screen shows, not in a frame of play.
         GC.Collect();
