@@ -11,6 +11,7 @@ public static class ScenePreparations
 
     private static readonly List<StagedCopy> Pending = new();
     private static TimeSpan _frameBudget = DefaultFrameBudget;
+    // The frame a load restocked its scene in: no copy advances then.
     private static int _lastAddedFrame = -1;
 
     static ScenePreparations() => World.ResetHooks += () =>
@@ -34,10 +35,11 @@ public static class ScenePreparations
     /// <summary>True while a copy is still being made.</summary>
     public static bool busy => Pending.Count > 0;
 
-    internal static void Add(StagedCopy copy)
+    /// <summary>Queues a copy; one that restocks a scene just loaded waits for the next frame, as the load has had this one.</summary>
+    internal static void Add(StagedCopy copy, bool afterThisFrame)
     {
         Pending.Add(copy);
-        _lastAddedFrame = FrameTime.frameCount;
+        if (afterThisFrame) _lastAddedFrame = FrameTime.frameCount;
     }
 
     internal static void Forget(StagedCopy copy) => Pending.Remove(copy);
@@ -45,7 +47,6 @@ public static class ScenePreparations
     [FrameSystem(FrameStage.Preparations)]
     private static void Advance()
     {
-        // A copy asked for in this frame (a load restocking its scene) waits for the next: the load has had this frame.
         if (_lastAddedFrame == FrameTime.frameCount) return;
         var budget = (long)(_frameBudget.TotalSeconds * Stopwatch.Frequency);
         var start = Stopwatch.GetTimestamp();

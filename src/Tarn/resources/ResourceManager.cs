@@ -121,8 +121,9 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
         var document = bundle.assetbundle is { } archive ? SceneDocumentCache.Keep(archive, entry.assetName) : null;
         document?.Prepare();
         while (document is { isPrepared: false, isReleased: false }) yield return null;
-        archives.Unload(bundle);
+        // Told before the archive goes back, so a load of the scene asked for now finds it open.
         prepared?.Invoke(document is { isPrepared: true });
+        archives.Unload(bundle);
     }
 
     private IEnumerator _Load<T>(string path, Action<T?>? loadCompleted) where T : class

@@ -42,13 +42,16 @@ public sealed class SceneDocument
         return Restock(prepared.GoLive());
     }
 
-    /// <summary>Starts a copy ahead, built a piece a frame by <see cref="ScenePreparations"/>, unless one is already made or under way.</summary>
-    public void Prepare()
+    /// <summary>Starts a copy ahead, built a piece a frame by <see cref="ScenePreparations"/> from this frame on, unless one is already
+    /// made or under way.</summary>
+    public void Prepare() => PrepareCopy(afterThisFrame: false);
+
+    private void PrepareCopy(bool afterThisFrame)
     {
         if (isReleased) throw new InvalidOperationException($"Scene document '{sceneName}' was released with its archive.");
         if (_prepared is not null) return;
         _prepared = new StagedCopy(_roots);
-        ScenePreparations.Add(_prepared);
+        ScenePreparations.Add(_prepared, afterThisFrame);
     }
 
     internal void Release()
@@ -66,7 +69,7 @@ public sealed class SceneDocument
 
     private SceneObject[] Restock(SceneObject[] copies)
     {
-        if (keepsPrepared) Prepare();
+        if (keepsPrepared) PrepareCopy(afterThisFrame: true);
         return copies;
     }
 
