@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|rounds|instant-input|win-code|win-archive|level1-archive|level1-code|opening|progress-save|screens> <output folder> [count | WxH for gallery, levels and rounds | the level frame for level1-code | the first generation for progress-save]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|rounds|instant-input|win-code|win-archive|level1-archive|level1-code|level-resources|opening|progress-save|screens> <output folder> [count | WxH for gallery, levels and rounds | the level frame for level1-code | the first generation for progress-save]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -29,6 +29,7 @@ var code = args[0] switch
     "win-code" => ResultPanelScenario.Run(args[1], fromArchive: false, report),
     "win-archive" => ResultPanelScenario.Run(args[1], fromArchive: true, report),
     "level1-archive" => LevelPicturesScenario.Run(args[1], fromArchive: true, 0, report),
+    "level-resources" => LevelResourcesScenario.Run(args[1], report),
     // Saves progress into the folder's data until killed.
     "progress-save" when args.Length == 3 => ProgressSaveScenario.Run(int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)),
     "level1-code" when args.Length == 3 => LevelPicturesScenario.Run(args[1], fromArchive: false, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), report),

@@ -12,6 +12,7 @@ internal sealed class AudioMirror : IDisposable
     private readonly List<AudioSource> _gone = new();
     private readonly List<AudioClip> _released = new();
     private readonly bool _ready;
+    private int _voices;
     private int _frame;
     private float _masterVolume = 1f;
 
@@ -27,6 +28,9 @@ internal sealed class AudioMirror : IDisposable
     }
 
     public bool ready => _ready;
+
+    /// <summary>Sounds loaded on the device now: each clip's samples and each voice playing them.</summary>
+    public int deviceSounds => _samples.Count + _voices;
 
     /// <summary>Starts sounds whose source played again since the last frame and stops those whose source stopped.</summary>
     public void Sync()
@@ -65,7 +69,12 @@ internal sealed class AudioMirror : IDisposable
                 FreeVoice(state);
                 state.Voice = null;
             }
-            var voice = state.Voice ??= _device.LoadVoice(SamplesOf(clip));
+            if (state.Voice is null)
+            {
+                state.Voice = _device.LoadVoice(SamplesOf(clip));
+                _voices++;
+            }
+            var voice = state.Voice.Value;
             _device.Stop(voice);
             state.Volume = Math.Clamp(source.volume, 0f, 1f);
             _device.SetVolume(voice, state.Volume);
@@ -134,6 +143,7 @@ internal sealed class AudioMirror : IDisposable
         if (state.Voice is not { } voice) return;
         _device.Stop(voice);
         _device.UnloadVoice(voice);
+        _voices--;
     }
 
     private int SamplesOf(AudioClip clip)

@@ -114,6 +114,15 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Engine textures that have a copy on the GPU now: uploaded on their first draw, freed once released.</summary>
     public int gpuTextureCount => _scene.textureCount;
 
+    /// <summary>Vertex arrays and buffers of meshes on the GPU now, between frames.</summary>
+    public int gpuMeshObjectCount => _scene.meshObjectCount;
+
+    /// <summary>Sounds loaded on the audio device now (clips' samples and their voices); none without a device.</summary>
+    public int deviceSoundCount => _audio.deviceSounds;
+
+    /// <summary>True when an audio device opened, so sounds reach it.</summary>
+    public bool hasSoundDevice => _audio.ready;
+
     /// <summary>Whether the frame-time overlay shows (F3 toggles it).</summary>
     public bool frameTimeVisible
     {

@@ -12,6 +12,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     private readonly GpuMesh[] _meshes = new GpuMesh[MeshDetails.MeshCount];
     private readonly uint[] _instanceLocations;
+    private int _gpuObjects;
 
     /// <param name="shader">The shader; its vertex and instance inputs are bound by name.</param>
     /// <param name="data">The primitives' vertices and indices, uploaded here.</param>
@@ -21,9 +22,14 @@ internal sealed unsafe class MeshLibrary : IDisposable
         for (var index = 0; index < _meshes.Length; index++)
         {
             var indices = data.Indices(index);
-            if (indices.Length > 0) _meshes[index] = Upload(data.Vertices(index), indices, shader.positionLocation, shader.normalLocation);
+            if (indices.Length == 0) continue;
+            _meshes[index] = Upload(data.Vertices(index), indices, shader.positionLocation, shader.normalLocation);
+            _gpuObjects += 3;
         }
     }
+
+    /// <summary>Vertex arrays and buffers held on the GPU now: three for each primitive; a batch's instance buffer lives only through its draw.</summary>
+    public int gpuObjects => _gpuObjects;
 
     /// <summary>Draws every group of a batch, blending only the translucent ones; the instances go to the GPU in one buffer, freed once the driver is done with it.</summary>
     public void Draw(InstanceBatch batch)
@@ -32,6 +38,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         if (instances.Length == 0) return;
         uint buffer;
         fixed (MeshInstance* data = instances) buffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Stride, false);
+        _gpuObjects++;
         foreach (var group in batch.groups)
         {
             ref readonly var mesh = ref _meshes[group.meshIndex];
@@ -52,6 +59,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.UnloadVertexBuffer(buffer);
+        _gpuObjects--;
     }
 
     public void Dispose()
@@ -62,6 +70,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
             Rlgl.UnloadVertexBuffer(mesh.vertices);
             Rlgl.UnloadVertexBuffer(mesh.indices);
             Rlgl.UnloadVertexArray(mesh.vao);
+            _gpuObjects -= 3;
         }
         Array.Clear(_meshes);
     }

@@ -28,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Textures that have a copy on the GPU now.</summary>
     public int textureCount => _textures.count;
 
+    /// <summary>Vertex arrays and buffers of the meshes held on the GPU now.</summary>
+    public int meshObjectCount => _meshes.gpuObjects;
+
     /// <summary>Draws the cameras and, on top of each, the canvases it sees; <paramref name="surfaceScale"/> is target pixels per logical pixel.</summary>
     public void Draw(float surfaceScale)
     {

@@ -92,6 +92,10 @@ public sealed class AssetArchive
         return _contents?.entries.ContainsKey((kind.name, assetName)) ?? false;
     }
 
+    /// <summary>The CRC-32 and inflated length of the entry of that name and kind: what its bytes are, known without reading them.</summary>
+    internal (uint Crc32, long Length)? EntryIdentity(string assetName, ArchiveObjectKind kind) =>
+        _contents is not null && _contents.entries.TryGetValue((kind.name, assetName), out var entry) ? (entry.Crc32, entry.Length) : null;
+
     /// <summary>The object of that name whose kind yields a <typeparamref name="T"/>; null when there is none or it cannot be read.</summary>
     public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
 

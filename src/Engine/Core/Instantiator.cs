@@ -59,7 +59,7 @@ internal static class Instantiator
         return copies;
     }
 
-    private static SceneObject CloneTree(SceneObject source, Dictionary<object, object> map)
+    internal static SceneObject CloneTree(SceneObject source, Dictionary<object, object> map)
     {
         var transform = (Transform)CreateInstance(source.transform.GetType());
         var copy = new SceneObject(source.name, transform) { tag = source.tag, layer = source.layer };
@@ -87,7 +87,7 @@ internal static class Instantiator
     private static object CreateInstance(Type type) =>
         Activator.CreateInstance(type, nonPublic: true) ?? throw new InvalidOperationException($"Cannot create {type}.");
 
-    private static void CopyFields(Component source, Component target, Dictionary<object, object> map)
+    internal static void CopyFields(Component source, Component target, Dictionary<object, object> map)
     {
         foreach (var field in CopiedFields.Of(source.GetType()))
         {

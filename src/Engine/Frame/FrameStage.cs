@@ -59,4 +59,7 @@ public enum FrameStage
 
     /// <summary>Scene loads and closes asked for during the frame happen; a load asked for while loading waits for the next frame.</summary>
     SceneLoads,
+
+    /// <summary>Scene copies made ahead advance within their frame budget (<see cref="ScenePreparations"/>).</summary>
+    Preparations,
 }

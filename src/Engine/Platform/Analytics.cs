@@ -16,6 +16,9 @@ public static class Analytics
 
     public static string path => Path.Combine(AppPaths.dataRoot, FileName);
 
+    /// <summary>Readies the line's serializer, whose first use takes milliseconds, so the first event does not pay for it in a busy frame.</summary>
+    public static void Prepare() => _ = JsonSerializer.Serialize(new AnalyticsLine("", "", "", ""), AnalyticsJson.Default.AnalyticsLine);
+
     public static void RecordProgression(ProgressionStatus status, string progression)
     {
         ArgumentNullException.ThrowIfNull(progression);

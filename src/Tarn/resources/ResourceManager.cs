@@ -63,6 +63,13 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
         return handle;
     }
 
+    /// <summary>
+    /// Reads the scene of <paramref name="path"/> from its archive and makes the copy its next load will take (spread over the frames
+    /// after the read), then gives the archive back; <paramref name="prepared"/> is told whether it could. A load of it then costs no
+    /// read and no copy, only the objects' hooks.
+    /// </summary>
+    public void PrepareScene(string path, Action<bool>? prepared) => StartRoutine(_PrepareScene(path, prepared));
+
     /// <summary>Gives back one reference of the handle that delivered <paramref name="obj"/>; the last one releases the path.</summary>
     public void Unload(object? obj)
     {
@@ -98,6 +105,25 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
         // From here on a path is looked up in the open archives first: documents read from them, and the panels' templates.
         ObjectDocument.assets = new ArchiveAssetResolver(resourcePathInfo);
         onInit?.Invoke();
+    }
+
+    private IEnumerator _PrepareScene(string path, Action<bool>? prepared)
+    {
+        if (!resourcePathInfo.TryGetResourcePath(path, out var entry))
+        {
+            Log.Error("can't prepare the scene at path:" + path);
+            prepared?.Invoke(false);
+            yield break;
+        }
+        var archives = AssetBundleManager.Instance;
+        var bundle = archives.Load(entry.assetbunleName + ResourcePathConfig.AB_EXT);
+        if (!bundle.isDone) yield return bundle;
+        var document = bundle.assetbundle is { } archive ? SceneDocumentCache.Keep(archive, entry.assetName) : null;
+        document?.Prepare();
+        while (document is { isPrepared: false, isReleased: false }) yield return null;
+        // Told before the archive goes back, so a load of the scene asked for now finds it open.
+        prepared?.Invoke(document is { isPrepared: true });
+        archives.Unload(bundle);
     }
 
     private IEnumerator _Load<T>(string path, Action<T?>? loadCompleted) where T : class

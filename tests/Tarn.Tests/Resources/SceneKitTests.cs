@@ -105,4 +105,38 @@ public sealed class SceneKitTests : ArchiveRoots
         Assert.Equal("Start", SceneCatalog.activeScene.name);
         Assert.Contains("can't switch to scene:Ghost", Errors);
     }
+
+    [Fact]
+    public void A_prepared_scene_gives_its_archive_back_and_every_switch_to_it_delivers_the_whole_scene_then_makes_its_next_copy_ahead()
+    {
+        bool? prepared = null;
+        ResourceManager.Instance.PrepareScene("Scenes/Arena", ok => prepared = ok);
+        Settle(() => prepared is not null);
+
+        Assert.True(prepared);
+        Assert.Empty(Archives.cached.Keys);
+        Assert.False(SceneCatalog.Exists("Arena"));
+        Assert.Equal(1, SceneDocumentCache.count);
+        Assert.False(ScenePreparations.busy);
+        for (var round = 0; round < 2; round++)
+        {
+            var (delivered, _, _) = SwitchTo("Arena");
+            Assert.Same(delivered, SceneCatalog.activeScene);
+            var floor = SceneObject.Find("ArenaFloor")!;
+            Assert.Equal(4, floor.GetComponent<LevelMarker>()!.level);
+            Assert.True(ScenePreparations.busy, "the next copy is not being made");
+            Settle(() => !ScenePreparations.busy);
+            SwitchTo("Yard");
+            Assert.False(floor.IsAlive);
+        }
+        Assert.Equal(["yard.ab"], Archives.cached.Keys);
+        Assert.Equal(1, SceneDocumentCache.count);
+        Assert.Empty(Errors);
+
+        bool? ghost = null;
+        ResourceManager.Instance.PrepareScene("Scenes/Nowhere", ok => ghost = ok);
+        Settle(() => ghost is not null);
+        Assert.False(ghost);
+        Assert.Contains("can't prepare the scene at path:Scenes/Nowhere", Errors);
+    }
 }

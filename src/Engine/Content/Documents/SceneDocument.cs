@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class SceneDocument
 {
     private readonly SceneObject[] _roots;
+    private StagedCopy? _prepared;
 
     internal SceneDocument(string sceneName, IReadOnlyList<SceneObject> roots)
     {
@@ -20,18 +21,56 @@ public sealed class SceneDocument
     /// <summary>True once released: its archive closed with its objects and the templates are destroyed.</summary>
     public bool isReleased { get; private set; }
 
+    /// <summary>True while a copy made ahead waits, complete, for the next <see cref="Instantiate"/>.</summary>
+    public bool isPrepared => _prepared is { isDone: true, isTaken: false };
+
+    /// <summary>True when reading it resolved no asset path: its trees refer to nothing outside the document.</summary>
+    internal bool resolvesNoAsset { get; set; }
+
+    /// <summary>True when every load makes its next copy ahead, spread over the frames after it (<see cref="ScenePreparations"/>).</summary>
+    internal bool keepsPrepared { get; set; }
+
     /// <summary>Copies every root into the scene being built (the active one outside a load); references between roots point to the copies.</summary>
+    /// <remarks>A copy made ahead goes live as it is, so the load only runs the objects' hooks.</remarks>
     public IReadOnlyList<SceneObject> Instantiate()
     {
         if (isReleased) throw new InvalidOperationException($"Scene document '{sceneName}' was released with its archive.");
-        return Instantiator.CopyAll(_roots);
+        var prepared = _prepared;
+        _prepared = null;
+        if (prepared is null || prepared.isTaken) return Restock(Instantiator.CopyAll(_roots));
+        ScenePreparations.Forget(prepared);
+        return Restock(prepared.GoLive());
+    }
+
+    /// <summary>Starts a copy ahead, built a piece a frame by <see cref="ScenePreparations"/> from this frame on, unless one is already
+    /// made or under way.</summary>
+    public void Prepare() => PrepareCopy(afterThisFrame: false);
+
+    private void PrepareCopy(bool afterThisFrame)
+    {
+        if (isReleased) throw new InvalidOperationException($"Scene document '{sceneName}' was released with its archive.");
+        if (_prepared is not null) return;
+        _prepared = new StagedCopy(_roots);
+        ScenePreparations.Add(_prepared, afterThisFrame);
     }
 
     internal void Release()
     {
         if (isReleased) return;
         isReleased = true;
+        if (_prepared is not null)
+        {
+            ScenePreparations.Forget(_prepared);
+            _prepared.Discard();
+            _prepared = null;
+        }
         foreach (var root in _roots) SceneObject.DestroyImmediate(root);
+    }
+
+    private SceneObject[] Restock(SceneObject[] copies)
+    {
+        if (keepsPrepared) PrepareCopy(afterThisFrame: true);
+        return copies;
     }
 
     public override string ToString() => sceneName;

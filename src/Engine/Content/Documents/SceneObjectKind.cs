@@ -16,7 +16,9 @@ internal sealed class SceneObjectKind : ArchiveObjectKind
 
     protected internal override object Read(AssetArchive archive, string assetName, byte[] data)
     {
-        var document = ObjectDocument.ReadScene(assetName, data);
+        var resolver = new CountingResolver(ObjectDocument.assets);
+        var document = ObjectDocument.ReadScene(assetName, data, resolver);
+        document.resolvesNoAsset = resolver.resolved == 0;
         if (document.sceneName == assetName) return document;
         document.Release();
         throw new InvalidDataException($"Document '{assetName}' is of scene '{document.sceneName}'; a scene entry is named after its scene");
@@ -43,12 +45,31 @@ internal sealed class SceneObjectKind : ArchiveObjectKind
         if (SceneCatalog.Unregister(assetName, build) && builders.Count > 0) SceneCatalog.Register(assetName, builders[^1].Build);
     }
 
-    protected internal override void Release(object obj) => ((SceneDocument)obj).Release();
+    protected internal override void Release(object obj)
+    {
+        // A document the cache keeps outlives its archive.
+        var document = (SceneDocument)obj;
+        if (!SceneDocumentCache.Holds(document)) document.Release();
+    }
 
     private static void Load(AssetArchive archive, string assetName)
     {
-        var document = archive.LoadAsset<SceneDocument>(assetName)
+        var document = SceneDocumentCache.Get(archive, assetName)
             ?? throw new InvalidOperationException($"the scene document '{assetName}' of archive '{archive.name}' cannot be read");
         document.Instantiate();
+    }
+
+    /// <summary>Passes every lookup on and counts the paths it resolved.</summary>
+    private sealed class CountingResolver(IAssetResolver inner) : IAssetResolver
+    {
+        public int resolved { get; private set; }
+
+        public string? PathOf(object asset) => inner.PathOf(asset);
+
+        public object? Resolve(string path, Type type)
+        {
+            resolved++;
+            return inner.Resolve(path, type);
+        }
     }
 }

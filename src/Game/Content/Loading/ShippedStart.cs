@@ -58,7 +58,7 @@ public sealed class ShippedStart : Component
     {
         Show(1f);
         if (copiedFiles > 0) EngineLog.Info($"Copied {copiedFiles} shipped file(s) into the data folder.");
-        StartRoutine(OpenFirstLevel());
+        StartRoutine(PrepareFirstLevel());
     }
 
     private void Show(float progress)
@@ -67,16 +67,52 @@ public sealed class ShippedStart : Component
         if (label != null) label.text = Caption(progress);
     }
 
-    private IEnumerator OpenFirstLevel()
+    private IEnumerator PrepareFirstLevel()
     {
         var sounds = ShippedSounds.Create();
         var panels = LoadPanels();
         var started = FrameTime.unscaledTime;
         while (!sounds.loaded || panels.Any(p => p is { isDone: false }) && FrameTime.unscaledTime - started < ShippedSounds.LoadDeadlineSeconds) yield return null;
         sounds.PlayMusic();
+        // The run's level table is read once, by the first level's tuning otherwise: that read would land in the first level's frame.
+        _ = LevelConfig.active;
+        // Likewise the first analytics line, which the fighter writes as the level starts.
+        Analytics.Prepare();
+        PrepareLevels();
+    }
+
+    /// <summary>Reads every level's scene and makes the copy its first load takes, all at once while this screen shows (it shows
+    /// nothing that moves, and each frame more is a frame more of waiting), then opens the first level.</summary>
+    private void PrepareLevels()
+    {
+        var budget = ScenePreparations.FrameBudget;
+        ScenePreparations.FrameBudget = LoadingCopyBudget;
+        var left = LevelScenes.Length;
+        foreach (var scene in LevelScenes)
+        {
+            ResourceManager.Instance.PrepareScene(SceneKit.ScenePath + scene, _ =>
+            {
+                if (--left > 0) return;
+                ScenePreparations.FrameBudget = budget;
+                OpenFirstLevel();
+            });
+        }
+    }
+
+    private void OpenFirstLevel()
+    {
+        // Reading the documents left tens of megabytes of garbage: collected here, while this screen shows, not in a frame of play.
+        GC.Collect();
         finished = true;
         SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
     }
+
+    /// <summary>How long a frame of this screen may spend making the levels' copies.</summary>
+    private static readonly TimeSpan LoadingCopyBudget = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>The scenes the levels are loaded by; the first scene last, so its archive is still open when the last copy is made.</summary>
+    private static readonly string[] LevelScenes =
+        [.. Enumerable.Range(1, LevelTable.Count).Select(SceneControl.SceneName), FirstScene];
 
     private void OnFirstLevel(Scene? scene)
     {

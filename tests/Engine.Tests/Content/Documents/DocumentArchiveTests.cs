@@ -139,13 +139,5 @@ public class DocumentArchiveTests : ArchiveFixture
         return roots.Select(r => r.name).ToArray();
     }
 
-    private static SceneObject[] Roots()
-    {
-        using var template = World.BuildingTemplate();
-        var left = new SceneObject("Left");
-        var right = new SceneObject("Right");
-        left.AddComponent<Partner>().other = right;
-        right.AddComponent<Partner>().other = left;
-        return [left, right];
-    }
+    private static SceneObject[] Roots() => Partner.Pair();
 }
