@@ -16,7 +16,7 @@ public sealed class SoundMute : Component
         _toast = GetComponent<MuteToast>() ?? sceneObject.AddComponent<MuteToast>();
         try
         {
-            Apply(Preferences.GetInt(PreferenceKey) != 0);
+            Apply(KeptChoice());
         }
         catch (IOException e)
         {
@@ -36,6 +36,17 @@ public sealed class SoundMute : Component
         Keep();
         EngineLog.Info(muted ? "Sound muted (M to unmute)." : "Sound on.");
         _toast?.Show(muted);
+    }
+
+    /// <summary>The kept choice; a value other than 0 or 1 (or one not kept as a number) is reported once and replaced by 0, sound on.</summary>
+    private static bool KeptChoice()
+    {
+        if (!Preferences.HasKey(PreferenceKey)) return false;
+        var value = Preferences.GetInt(PreferenceKey, -1);
+        if (value is 0 or 1) return value == 1;
+        EngineLog.Error($"The setting {PreferenceKey} is not 0 or 1; 0 (sound on) is used.");
+        if (!Preferences.readOnly) Preferences.SetInt(PreferenceKey, 0);
+        return false;
     }
 
     // A read-only store has said once that settings are not saved; a busy one costs the next launch this choice.

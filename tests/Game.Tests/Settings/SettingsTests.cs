@@ -128,4 +128,27 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(key, error.Message);
         _log.Clear();
     }
+
+    [Theory]
+    [InlineData(7, null)]
+    [InlineData(-1, null)]
+    [InlineData(null, "yes")]
+    public void A_damaged_mute_choice_is_reported_once_and_the_sound_stays_on(int? number, string? text)
+    {
+        Preferences.Close();
+        Fresh.MoveRoots(_dir);
+        if (number is { } n) Preferences.SetInt(SoundMute.PreferenceKey, n);
+        else Preferences.SetString(SoundMute.PreferenceKey, text!);
+        Preferences.Close();
+
+        Launch();
+        Assert.Equal((1f, "SOUND: ON"), (AudioListener.volume, Shown(MenuButtons.Mute)));
+        Assert.Contains(SoundMute.PreferenceKey, Assert.Single(_log.Errors).Message);
+
+        _log.Clear();
+        Preferences.Close();
+        Launch();
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Empty(_log.Errors);
+    }
 }
