@@ -232,6 +232,22 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.False(shop.IsShow);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(TouchInput.MaxPointers - 1)]
+    public void A_finger_on_a_menu_button_presses_it_as_the_mouse_does(int finger)
+    {
+        var title = UIManager.FindPanel<TitlePanel>()!;
+        var at = ((RectTransform)title.Button(MenuButtons.Settings)!.transform).screenRect.Center;
+
+        TouchInput.SetPointer(finger, at, true);
+        _host.Step();
+        TouchInput.SetPointer(finger, at, false);
+        _host.Step();
+
+        Assert.Equal(ScreenState.Settings, Screens.current);
+    }
+
     [Fact]
     public void Quit_asks_whoever_runs_the_game_to_stop()
     {
