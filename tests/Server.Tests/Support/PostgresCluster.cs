@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Npgsql;
 using Server.Hosting;
+using TestSupport;
 
 namespace Server.Tests.Support;
 

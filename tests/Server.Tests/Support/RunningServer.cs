@@ -1,6 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
 using Server.Hosting;
+using TestSupport;
 
 namespace Server.Tests.Support;
 
