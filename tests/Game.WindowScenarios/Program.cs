@@ -4,7 +4,7 @@ using Game.WindowScenarios;
 // Runs one windowed scenario in a process of its own (the native window state is process-wide) and reports on stdout.
 if (args.Length is < 2 or > 3)
 {
-    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|autoplay|player|steady-play|gallery|levels|instant-input|win-code|win-archive|level1-archive|level1-code|opening|progress-save> <output folder> [count | WxH for gallery and levels | the level frame for level1-code | the first generation for progress-save]");
+    Console.Error.WriteLine("usage: Game.WindowScenarios <panels|textures|level-resources|autoplay|player|steady-play|gallery|levels|instant-input|win-code|win-archive|level1-archive|level1-code|opening|progress-save> <output folder> [count | WxH for gallery and levels | the level frame for level1-code | the first generation for progress-save]");
     return 2;
 }
 var log = new MemoryLogSink();
@@ -18,6 +18,7 @@ var code = args[0] switch
     "panels" => PanelsScenario.Run(args[1], report),
     "opening" => OpeningScenario.Run(report),
     "textures" => TexturesScenario.Run(args[1], report),
+    "level-resources" => LevelResourcesScenario.Run(args[1], report),
     "autoplay" => AutoplayScenario.Run(args[1], report),
     "player" => PlayerScenario.Run(args[1], report),
     "steady-play" => SteadyPlayScenario.Run(args[1], report),

@@ -114,6 +114,18 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Engine textures that have a copy on the GPU now: uploaded on their first draw, freed once released.</summary>
     public int gpuTextureCount => _scene.textureCount;
 
+    /// <summary>The native resources the host holds now: what the world's textures, texts and sounds cost outside the managed heap.</summary>
+    public NativeResourceCounts nativeResources
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var overlayFont = _fonts is { ownsAtlas: true } ? 1 : 0;
+            return new NativeResourceCounts(_scene.textureCount, _scene.fontAtlasCount + overlayFont, _surface.hasTarget ? 1 : 0,
+                _scene.meshCount, _audio.sampleCount, _audio.voiceCount);
+        }
+    }
+
     /// <summary>Whether the frame-time overlay shows (F3 toggles it).</summary>
     public bool frameTimeVisible
     {

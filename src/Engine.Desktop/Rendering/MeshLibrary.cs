@@ -25,6 +25,18 @@ internal sealed unsafe class MeshLibrary : IDisposable
         }
     }
 
+    /// <summary>Primitive meshes with buffers on the GPU now.</summary>
+    public int count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var mesh in _meshes)
+                if (mesh.vao != 0) n++;
+            return n;
+        }
+    }
+
     /// <summary>Draws every group of a batch, blending only the translucent ones; the instances go to the GPU in one buffer, freed once the driver is done with it.</summary>
     public void Draw(InstanceBatch batch)
     {

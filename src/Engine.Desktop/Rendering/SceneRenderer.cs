@@ -28,6 +28,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Textures that have a copy on the GPU now.</summary>
     public int textureCount => _textures.count;
 
+    /// <summary>Font atlases uploaded for UI texts.</summary>
+    public int fontAtlasCount => _canvases.fontAtlasCount;
+
+    /// <summary>Primitive meshes with buffers on the GPU.</summary>
+    public int meshCount => _meshes.count;
+
     /// <summary>Draws the cameras and, on top of each, the canvases it sees; <paramref name="surfaceScale"/> is target pixels per logical pixel.</summary>
     public void Draw(float surfaceScale)
     {
