@@ -57,7 +57,7 @@ internal static class LevelPicturesScenario
     public static string ShotFile(string outDir, string shot, string kind) => Path.Combine(outDir, shot + "-" + kind + ".png");
 
     /// <summary>The launcher's way: the loading scene copies the shipped content and opens level 1 from its archive. Answers the frame that built the level.</summary>
-    internal static int OpenAsTheGameDoes(DesktopHost host)
+    public static int OpenAsTheGameDoes(DesktopHost host)
     {
         BloodEffects.Register();
         LoadingScene.Register();

@@ -9,8 +9,8 @@ namespace Game.WindowScenarios;
 
 /// <summary>
 /// The game as it opens, the bot playing: each level is left in mid-fight for the next, five times round from level 2 back to level 2.
-/// At each level's start screen the report takes what the game holds: GPU textures and mesh objects, sounds on the device (a counting
-/// device stands in when the machine has none), live objects, pooled objects idle and out, and kept scene documents.
+/// At each level's start screen the report takes what the game holds: the host's native resources (GPU textures, font atlases, render
+/// targets, GPU meshes, sound samples and voices on the device), live objects, pooled objects idle and out, and kept scene documents.
 /// </summary>
 internal static class LevelResourcesScenario
 {
@@ -21,36 +21,37 @@ internal static class LevelResourcesScenario
     {
         AppPaths.Configure(Path.Combine(outDir, "data"));
         using var host = new DesktopHost(Program.Title, 540, 960) { fixedDelta = 1f / 60f };
-        var stand = host.hasSoundDevice ? null : new AudioMirror(new CountingSoundDevice());
         GameExtras.Install(autoplay: true);
         if (LevelPicturesScenario.OpenAsTheGameDoes(host) < 0) return 1;
-        report.Add("sound-device", host.hasSoundDevice ? "real" : "counting");
         for (var load = 0; load <= Loads; load++)
         {
-            if (!RunUntil(host, stand, () => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 900)) return 1;
-            Frames(host, stand, 30);
+            if (!RunUntil(host, () => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 900)) return 1;
+            Frames(host, 30);
             report.Add($"level.{load}", SceneControl.mCurrentScene.ToString(CultureInfo.InvariantCulture));
-            report.Add($"held.{load}", Held(host, stand));
-            Frames(host, stand, FightFrames);
+            report.Add($"held.{load}", Held(host));
+            Frames(host, FightFrames);
             // As the win screen's button does it.
             GameMM.mHudControl!.HideAllWindow();
             GameMM.mScene!.LoadNextScene();
-            Frames(host, stand, 6);
+            Frames(host, 6);
             GameMM.mHudControl.ShowAll();
         }
-        stand?.Dispose();
         return 0;
     }
 
-    private static string Held(DesktopHost host, AudioMirror? stand)
+    private static string Held(DesktopHost host)
     {
+        var native = host.nativeResources;
         var pools = Pools();
         var idle = 0;
         foreach (var pool in pools) idle += pool.instAssets.Count;
         return string.Join(' ',
-            $"gpu-textures={host.gpuTextureCount}",
-            $"gpu-mesh-objects={host.gpuMeshObjectCount}",
-            $"device-sounds={stand?.deviceSounds ?? host.deviceSoundCount}",
+            $"gpu-textures={native.gpuTextures}",
+            $"font-atlases={native.fontAtlases}",
+            $"render-targets={native.renderTargets}",
+            $"gpu-meshes={native.gpuMeshes}",
+            $"sound-samples={native.soundSamples}",
+            $"sound-voices={native.soundVoices}",
             $"objects={World.objectCount}",
             $"pools={pools.Count}",
             $"pooled-idle={idle}",
@@ -91,22 +92,18 @@ internal static class LevelResourcesScenario
         }
     }
 
-    private static bool RunUntil(DesktopHost host, AudioMirror? stand, Func<bool> done, int maxFrames)
+    private static bool RunUntil(DesktopHost host, Func<bool> done, int maxFrames)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (done()) return true;
-            Frames(host, stand, 1);
+            Frames(host, 1);
         }
         return done();
     }
 
-    private static void Frames(DesktopHost host, AudioMirror? stand, int count)
+    private static void Frames(DesktopHost host, int count)
     {
-        for (var i = 0; i < count; i++)
-        {
-            host.Step();
-            stand?.Sync();
-        }
+        for (var i = 0; i < count; i++) host.Step();
     }
 }

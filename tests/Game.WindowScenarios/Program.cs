@@ -18,6 +18,7 @@ var code = args[0] switch
     "panels" => PanelsScenario.Run(args[1], report),
     "opening" => OpeningScenario.Run(report),
     "textures" => TexturesScenario.Run(args[1], report),
+    "level-resources" => LevelResourcesScenario.Run(args[1], report),
     "autoplay" => AutoplayScenario.Run(args[1], report),
     "player" => PlayerScenario.Run(args[1], report),
     "steady-play" => SteadyPlayScenario.Run(args[1], report),
@@ -29,7 +30,6 @@ var code = args[0] switch
     "win-code" => ResultPanelScenario.Run(args[1], fromArchive: false, report),
     "win-archive" => ResultPanelScenario.Run(args[1], fromArchive: true, report),
     "level1-archive" => LevelPicturesScenario.Run(args[1], fromArchive: true, 0, report),
-    "level-resources" => LevelResourcesScenario.Run(args[1], report),
     // Saves progress into the folder's data until killed.
     "progress-save" when args.Length == 3 => ProgressSaveScenario.Run(int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)),
     "level1-code" when args.Length == 3 => LevelPicturesScenario.Run(args[1], fromArchive: false, int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), report),

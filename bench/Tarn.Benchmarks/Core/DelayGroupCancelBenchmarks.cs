@@ -47,7 +47,7 @@ public class DelayGroupCancelBenchmarks
     [IterationSetup(Target = nameof(Start))]
     public void PrepareStart() => FreshPool();
 
-    [IterationSetup(Target = nameof(Cancel))]
+    [IterationSetup(Targets = [nameof(Cancel), nameof(CancelThenPass)])]
     public void StartForCancel()
     {
         FreshPool();
@@ -88,6 +88,14 @@ public class DelayGroupCancelBenchmarks
             var groups = _groups[s];
             foreach (var k in _order) scheduler.RemoveGroup(groups[k]);
         }
+    }
+
+    /// <summary>The cancels and then each scheduler's next group pass, which is where cancelled groups are given back.</summary>
+    [Benchmark]
+    public void CancelThenPass()
+    {
+        Cancel();
+        foreach (var scheduler in _schedulers) scheduler.UpdateGroup();
     }
 
     private void StartAll()

@@ -29,8 +29,20 @@ internal sealed class AudioMirror : IDisposable
 
     public bool ready => _ready;
 
-    /// <summary>Sounds loaded on the device now: each clip's samples and each voice playing them.</summary>
-    public int deviceSounds => _samples.Count + _voices;
+    /// <summary>Clips whose samples the device holds now.</summary>
+    public int sampleCount => _samples.Count;
+
+    /// <summary>Voices the device holds now, one per source that played.</summary>
+    public int voiceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var state in _states.Values)
+                if (state.Voice is not null) n++;
+            return n;
+        }
+    }
 
     /// <summary>Starts sounds whose source played again since the last frame and stops those whose source stopped.</summary>
     public void Sync()

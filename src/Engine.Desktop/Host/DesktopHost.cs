@@ -114,14 +114,17 @@ public sealed class DesktopHost : IHost, IDisposable
     /// <summary>Engine textures that have a copy on the GPU now: uploaded on their first draw, freed once released.</summary>
     public int gpuTextureCount => _scene.textureCount;
 
-    /// <summary>Vertex arrays and buffers of meshes on the GPU now, between frames.</summary>
-    public int gpuMeshObjectCount => _scene.meshObjectCount;
-
-    /// <summary>Sounds loaded on the audio device now (clips' samples and their voices); none without a device.</summary>
-    public int deviceSoundCount => _audio.deviceSounds;
-
-    /// <summary>True when an audio device opened, so sounds reach it.</summary>
-    public bool hasSoundDevice => _audio.ready;
+    /// <summary>The native resources the host holds now: what the world's textures, texts and sounds cost outside the managed heap.</summary>
+    public NativeResourceCounts nativeResources
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var overlayFont = _fonts is { ownsAtlas: true } ? 1 : 0;
+            return new NativeResourceCounts(_scene.textureCount, _scene.fontAtlasCount + overlayFont, _surface.hasTarget ? 1 : 0,
+                _scene.meshCount, _audio.sampleCount, _audio.voiceCount);
+        }
+    }
 
     /// <summary>Whether the frame-time overlay shows (F3 toggles it).</summary>
     public bool frameTimeVisible

@@ -13,6 +13,9 @@ internal sealed class CanvasRenderer(TextureCache textures) : IDisposable
     private char[] _stripped = new char[64];
     private float _scale = 1f;
 
+    /// <summary>Font atlases uploaded for UI texts.</summary>
+    public int fontAtlasCount => _fonts.atlasCount;
+
     /// <summary>Draws the canvases of <paramref name="camera"/>; <paramref name="scale"/> is surface pixels per logical pixel.</summary>
     public void Draw(Camera? camera, float scale)
     {

@@ -10,6 +10,9 @@ internal sealed class LogicalSurface : IDisposable
     private readonly EdgeSmoothingShader _smoothing = new();
     private RenderTexture2D _target;
 
+    /// <summary>Whether the off-screen target exists now.</summary>
+    public bool hasTarget => _target.Id != 0;
+
     public int width => _target.Texture.Width;
 
     public int height => _target.Texture.Height;

@@ -12,7 +12,12 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     private readonly GpuMesh[] _meshes = new GpuMesh[MeshDetails.MeshCount];
     private readonly uint[] _instanceLocations;
-    private int _gpuObjects;
+
+    // One instance buffer per primitive and pass (opaque, translucent), kept and grown to the largest group seen. Each group's
+    // instances start at offset 0 of a buffer of its own, so the vertex layout the driver sees is the same every frame, whatever
+    // else is drawn.
+    private readonly uint[] _instanceBuffers = new uint[MeshDetails.MeshCount * 2];
+    private readonly int[] _instanceCapacities = new int[MeshDetails.MeshCount * 2];
 
     /// <param name="shader">The shader; its vertex and instance inputs are bound by name.</param>
     /// <param name="data">The primitives' vertices and indices, uploaded here.</param>
@@ -24,24 +29,30 @@ internal sealed unsafe class MeshLibrary : IDisposable
             var indices = data.Indices(index);
             if (indices.Length == 0) continue;
             _meshes[index] = Upload(data.Vertices(index), indices, shader.positionLocation, shader.normalLocation);
-            _gpuObjects += 3;
         }
     }
 
-    /// <summary>Vertex arrays and buffers held on the GPU now: three for each primitive; a batch's instance buffer lives only through its draw.</summary>
-    public int gpuObjects => _gpuObjects;
+    /// <summary>Primitive meshes with buffers on the GPU now.</summary>
+    public int count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var mesh in _meshes)
+                if (mesh.vao != 0) n++;
+            return n;
+        }
+    }
 
-    /// <summary>Draws every group of a batch, blending only the translucent ones; the instances go to the GPU in one buffer, freed once the driver is done with it.</summary>
+    /// <summary>Draws every group of a batch, blending only the translucent ones; each group's instances go to its own kept buffer.</summary>
     public void Draw(InstanceBatch batch)
     {
         var instances = batch.instances;
         if (instances.Length == 0) return;
-        uint buffer;
-        fixed (MeshInstance* data = instances) buffer = Rlgl.LoadVertexBuffer(data, instances.Length * MeshInstance.Stride, false);
-        _gpuObjects++;
         foreach (var group in batch.groups)
         {
             ref readonly var mesh = ref _meshes[group.meshIndex];
+            var buffer = Upload(group.meshIndex + (group.translucent ? _meshes.Length : 0), instances.Slice(group.first, group.count));
             if (group.translucent) Rlgl.EnableColorBlend();
             else Rlgl.DisableColorBlend();
             Rlgl.EnableVertexArray(mesh.vao);
@@ -49,7 +60,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
             for (var a = 0; a < _instanceLocations.Length; a++)
             {
                 var location = _instanceLocations[a];
-                Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MeshInstance.Stride, group.first * MeshInstance.Stride + a * sizeof(Vector4));
+                Rlgl.SetVertexAttribute(location, 4, GlFloat, false, MeshInstance.Stride, a * sizeof(Vector4));
                 Rlgl.SetVertexAttributeDivisor(location, 1);
                 Rlgl.EnableVertexAttribute(location);
             }
@@ -58,21 +69,38 @@ internal sealed unsafe class MeshLibrary : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
-        Rlgl.UnloadVertexBuffer(buffer);
-        _gpuObjects--;
     }
 
     public void Dispose()
     {
+        for (var key = 0; key < _instanceBuffers.Length; key++)
+        {
+            if (_instanceBuffers[key] != 0) Rlgl.UnloadVertexBuffer(_instanceBuffers[key]);
+            _instanceBuffers[key] = 0;
+            _instanceCapacities[key] = 0;
+        }
         foreach (var mesh in _meshes)
         {
             if (mesh.vao == 0) continue;
             Rlgl.UnloadVertexBuffer(mesh.vertices);
             Rlgl.UnloadVertexBuffer(mesh.indices);
             Rlgl.UnloadVertexArray(mesh.vao);
-            _gpuObjects -= 3;
         }
         Array.Clear(_meshes);
+    }
+
+    // Writes a group's instances into its kept buffer, first growing the buffer (to twice the instances) when they do not fit.
+    private uint Upload(int key, ReadOnlySpan<MeshInstance> instances)
+    {
+        if (_instanceCapacities[key] < instances.Length)
+        {
+            if (_instanceBuffers[key] != 0) Rlgl.UnloadVertexBuffer(_instanceBuffers[key]);
+            var capacity = Math.Max(16, instances.Length * 2);
+            _instanceBuffers[key] = Rlgl.LoadVertexBuffer(null, capacity * MeshInstance.Stride, true);
+            _instanceCapacities[key] = capacity;
+        }
+        fixed (MeshInstance* data = instances) Rlgl.UpdateVertexBuffer(_instanceBuffers[key], data, instances.Length * MeshInstance.Stride, 0);
+        return _instanceBuffers[key];
     }
 
     private static GpuMesh Upload(ReadOnlySpan<float> interleaved, ReadOnlySpan<ushort> triangleIndices, uint positionLocation, uint normalLocation)

@@ -28,8 +28,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Textures that have a copy on the GPU now.</summary>
     public int textureCount => _textures.count;
 
-    /// <summary>Vertex arrays and buffers of the meshes held on the GPU now.</summary>
-    public int meshObjectCount => _meshes.gpuObjects;
+    /// <summary>Font atlases uploaded for UI texts.</summary>
+    public int fontAtlasCount => _canvases.fontAtlasCount;
+
+    /// <summary>Primitive meshes with buffers on the GPU.</summary>
+    public int meshCount => _meshes.count;
 
     /// <summary>Draws the cameras and, on top of each, the canvases it sees; <paramref name="surfaceScale"/> is target pixels per logical pixel.</summary>
     public void Draw(float surfaceScale)

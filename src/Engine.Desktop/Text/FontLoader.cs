@@ -17,6 +17,9 @@ public sealed class FontLoader : IDisposable
     /// <summary>The loaded font (the built-in one when no system font could be loaded).</summary>
     public Raylib_cs.Font font { get; private set; }
 
+    /// <summary>Whether the font's atlas is one this loader uploaded (and frees), not the built-in font's.</summary>
+    public bool ownsAtlas => _owned;
+
     /// <summary>The font file in use, or null for the built-in font.</summary>
     public string? path { get; private set; }
 

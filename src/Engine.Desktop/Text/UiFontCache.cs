@@ -37,6 +37,9 @@ internal sealed class UiFontCache : IDisposable
         }
     }
 
+    /// <summary>Font atlases this cache uploaded and still holds.</summary>
+    public int atlasCount => _owned.Count;
+
     public Raylib_cs.Font Get(Engine.Font font)
     {
         var key = Key(font);

@@ -36,7 +36,12 @@ public sealed class Delay : IPoolable
     /// <summary>Marks the delay finished and gives it back, unless it has been given back already.</summary>
     internal void Release(object keeper)
     {
-        if (!ReferenceEquals(owner, keeper)) return;
+        if (ReferenceEquals(owner, keeper)) GiveBack();
+    }
+
+    /// <summary>Marks the pending delay finished and gives it back.</summary>
+    internal void GiveBack()
+    {
         owner = null;
         isDead = true;
         ObjectPool.Delete(this);

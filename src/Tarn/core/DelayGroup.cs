@@ -11,9 +11,6 @@ public sealed class DelayGroup : IPoolable
     // The scheduler running this group; null once given back.
     internal object? owner;
 
-    // Where the group stands in its scheduler's list, so a cancel finds it without a search.
-    internal int slot;
-
     /// <summary>The entry that fires next, or null when the cursor is outside the entries.</summary>
     public Delay? Current => index >= 0 && index < delayList.Count ? delayList[index] : null;
 

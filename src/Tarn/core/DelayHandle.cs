@@ -21,7 +21,14 @@ public readonly struct DelayHandle : IEquatable<DelayHandle>
     /// <summary>Scheduler time at which the delay fires; 0 for a stale handle.</summary>
     public float tiggerTime => delay?.tiggerTime ?? 0f;
 
-    internal bool IsPendingIn(object keeper) => !isDead && ReferenceEquals(_delay!.owner, keeper);
+    internal bool IsPendingIn(object keeper) => PendingIn(keeper) is not null;
+
+    /// <summary>The delay, while it is pending in <paramref name="keeper"/>'s list; otherwise null.</summary>
+    internal Delay? PendingIn(object keeper)
+    {
+        var d = _delay;
+        return d != null && d.generation == _generation && !d.isDead && ReferenceEquals(d.owner, keeper) ? d : null;
+    }
 
     public bool Equals(DelayHandle other) => ReferenceEquals(_delay, other._delay) && _generation == other._generation;
 

@@ -2,9 +2,8 @@ namespace Tarn;
 
 /// <summary>Runs parameterless callbacks a number of seconds later on scaled game time.</summary>
 /// <remarks>
-/// A cancel never shifts a list: a delay's or group's slot is emptied (during a group pass the group is only marked dead), and
-/// the next walk or the end-of-pass sweep closes the gaps in order, so nothing is skipped or read past the end and n cancels
-/// cost O(n) in any order.
+/// A cancel never shifts a list: a cancelled delay's entry goes stale and a cancelled group is marked dead, and the next walk
+/// or the end-of-pass sweep drops them in order, so nothing is skipped or read past the end and n cancels cost O(n) in any order.
 /// Delays hand out <see cref="DelayHandle"/>s rather than the pooled objects, so a kept handle cannot touch a reused object.
 /// </remarks>
 public sealed class DelayManager : Singleton<DelayManager>
@@ -12,16 +11,16 @@ public sealed class DelayManager : Singleton<DelayManager>
     /// <summary>The scheduler clock in seconds; shared by every delay list in the process.</summary>
     public static float mTimeStartup;
 
-    internal readonly List<DelayGroup?> delayGroups = new();
+    internal readonly List<DelayGroup> delayGroups = new();
 
     private readonly PendingDelays mPending;
     private bool mGroupPass;
 
     public DelayManager() => mPending = new PendingDelays(this);
 
-    internal List<Delay?> delayList => mPending.delayList;
+    internal List<DelayHandle> delayList => mPending.delayList;
 
-    internal List<Delay?> mNextAliveList => mPending.mNextAliveList;
+    internal List<DelayHandle> mNextAliveList => mPending.mNextAliveList;
 
     public static float GetTimeStartUp() => mTimeStartup;
 
@@ -37,19 +36,18 @@ public sealed class DelayManager : Singleton<DelayManager>
         var group = ObjectPool.New<DelayGroup>();
         group.AddDelay(delayTime, name, callback);
         group.owner = this;
-        group.slot = delayGroups.Count;
         delayGroups.Add(group);
         return group;
     }
 
-    /// <summary>Cancels a running chain and gives it back with its entries; a group not running here is ignored.</summary>
+    /// <summary>Cancels a running chain: it never fires again, and the next group pass gives it back with its entries. A group
+    /// not running here is ignored.</summary>
+    /// <remarks>Only the group is written, so cancels cost the same wherever the groups lie in memory; the pass gives them
+    /// back in list order.</remarks>
     public void RemoveGroup(DelayGroup? delayGroup)
     {
         if (delayGroup == null || !ReferenceEquals(delayGroup.owner, this)) return;
         delayGroup.isDead = true;
-        if (mGroupPass) return;
-        delayGroups[delayGroup.slot] = null;
-        delayGroup.Release(this);
     }
 
     /// <summary>Advances the clock, then runs the delays and the groups that are due.</summary>
@@ -77,7 +75,7 @@ public sealed class DelayManager : Singleton<DelayManager>
             for (var i = 0; i < count && i < delayGroups.Count; i++)
             {
                 var group = delayGroups[i];
-                if (group == null || group.isDead) continue;
+                if (group.isDead) continue;
                 var current = group.Current;
                 if (current == null)
                 {
@@ -112,14 +110,13 @@ public sealed class DelayManager : Singleton<DelayManager>
         for (var i = 0; i < delayGroups.Count; i++)
         {
             var group = delayGroups[i];
-            if (group == null) continue;
             if (group.isDead)
             {
                 group.Release(this);
                 continue;
             }
-            group.slot = kept;
-            delayGroups[kept++] = group;
+            if (kept != i) delayGroups[kept] = group;
+            kept++;
         }
         delayGroups.RemoveRange(kept, delayGroups.Count - kept);
     }
@@ -131,11 +128,11 @@ public sealed class DelayManager : Singleton<DelayManager>
 
         if (mGroupPass)
         {
-            foreach (var group in delayGroups) group?.isDead = true;
+            foreach (var group in delayGroups) group.isDead = true;
         }
         else
         {
-            foreach (var group in delayGroups) group?.Release(this);
+            foreach (var group in delayGroups) group.Release(this);
             delayGroups.Clear();
         }
         mTimeStartup = 0f;

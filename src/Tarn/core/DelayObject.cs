@@ -9,7 +9,7 @@ public abstract class DelayObject : Component
 
     protected DelayObject() => mDelays = new PendingDelays(this);
 
-    internal List<Delay?> delayList => mDelays.delayList;
+    internal List<DelayHandle> delayList => mDelays.delayList;
 
     /// <summary>Schedules <paramref name="action"/> at the scheduler clock plus <paramref name="time"/>.</summary>
     public DelayHandle AddDelay(float time, Action? action) => mDelays.Add(DelayManager.mTimeStartup + time, action);

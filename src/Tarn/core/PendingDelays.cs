@@ -2,9 +2,10 @@ namespace Tarn;
 
 /// <summary>A list of pending delays with the firing pass shared by the scheduler and per-component delay lists.</summary>
 /// <remarks>
-/// The pending list and the scratch list swap roles every pass, so a pass allocates nothing. Each delay knows its slot, so a
-/// cancel empties that slot (a null left in place) and gives the delay back at once; nothing shifts, and the next walk closes
-/// the gaps while it keeps the order. Once the gaps outnumber the live entries the next pass walks, so they never pile up.
+/// The pending list and the scratch list swap roles every pass, so a pass allocates nothing. The lists hold handles, so a
+/// cancel only gives the delay back: its entry goes stale where it stands, and the next walk drops the stale entries while it
+/// keeps the order. A cancel thus writes nothing but the delay itself and the pool, wherever in memory the delay lies. Once
+/// the stale entries outnumber the live ones the next pass walks, so they never pile up.
 /// </remarks>
 internal sealed class PendingDelays
 {
@@ -17,16 +18,16 @@ internal sealed class PendingDelays
     // gaps wait to be closed. Removals may leave it too early, which costs one walk that recomputes it.
     private float _walkAt = float.PositiveInfinity;
 
-    // Emptied slots in the pending list, and (while a pass runs) in the list the pass is filling.
+    // Stale entries in the pending list, and (while a pass runs) in the list the pass is filling.
     private int _gaps;
     private int _nextGaps;
 
     public PendingDelays(object keeper) => _keeper = keeper;
 
-    /// <summary>The pending delays in insertion order; a null is a cancelled delay's slot, closed by the next walk.</summary>
-    public List<Delay?> delayList { get; private set; } = new();
+    /// <summary>The pending delays in insertion order; a stale handle is a cancelled delay's entry, dropped by the next walk.</summary>
+    public List<DelayHandle> delayList { get; private set; } = new();
 
-    public List<Delay?> mNextAliveList { get; private set; } = new();
+    public List<DelayHandle> mNextAliveList { get; private set; } = new();
 
     public bool InPass => _cursor >= 0;
 
@@ -45,28 +46,25 @@ internal sealed class PendingDelays
             if (mNextAliveList.Capacity < capacity) mNextAliveList.Capacity = capacity;
         }
         delay.slot = delayList.Count;
-        delayList.Add(delay);
+        var handle = new DelayHandle(delay);
+        delayList.Add(handle);
         if (triggerTime < _walkAt) _walkAt = triggerTime;
-        return new DelayHandle(delay);
+        return handle;
     }
 
-    /// <summary>Cancels a pending delay in constant time: its slot is emptied and it is given back.</summary>
+    /// <summary>Cancels a pending delay in constant time: it is given back, and its entry goes stale.</summary>
     public void Remove(DelayHandle handle)
     {
-        if (!handle.IsPendingIn(_keeper)) return;
-        var delay = handle.delay!;
-        // While a pass runs, slots up to the cursor have been carried over into the list the pass is filling.
-        if (!InPass || delay.slot > _cursor)
+        var delay = handle.PendingIn(_keeper);
+        if (delay is null) return;
+        // While a pass runs, entries up to the cursor have been carried over into the list the pass is filling; the pass
+        // itself drops the stale ones after it.
+        if (!InPass)
         {
-            delayList[delay.slot] = null;
-            if (!InPass && ++_gaps * 2 > delayList.Count) _walkAt = float.NegativeInfinity;
+            if (++_gaps * 2 > delayList.Count) _walkAt = float.NegativeInfinity;
         }
-        else
-        {
-            mNextAliveList[delay.slot] = null;
-            _nextGaps++;
-        }
-        delay.Release(_keeper);
+        else if (delay.slot <= _cursor) _nextGaps++;
+        delay.GiveBack();
     }
 
     /// <summary>Drops every pending delay, also from inside a pass; delays added afterwards are kept.</summary>
@@ -75,12 +73,12 @@ internal sealed class PendingDelays
         if (InPass)
         {
             for (var k = _cursor + 1; k < delayList.Count; k++) Drop(delayList, k);
-            foreach (var delay in mNextAliveList) delay?.Release(_keeper);
+            foreach (var entry in mNextAliveList) ReleasePending(entry);
             mNextAliveList.Clear();
             _nextGaps = 0;
             return;
         }
-        foreach (var delay in delayList) delay?.Release(_keeper);
+        foreach (var entry in delayList) ReleasePending(entry);
         delayList.Clear();
         _walkAt = float.PositiveInfinity;
         _gaps = 0;
@@ -106,15 +104,15 @@ internal sealed class PendingDelays
         {
             for (_cursor = 0; _cursor < delayList.Count; _cursor++)
             {
-                var delay = delayList[_cursor];
-                if (delay == null) continue;
+                var entry = delayList[_cursor];
+                if (entry.PendingIn(_keeper) is not { } delay) continue;
                 if (delay.tiggerTime <= DelayManager.mTimeStartup)
                 {
                     Fire(delay);
                 }
                 else
                 {
-                    CarryOver(delay);
+                    CarryOver(entry);
                     if (delay.tiggerTime < earliest) earliest = delay.tiggerTime;
                 }
             }
@@ -149,24 +147,27 @@ internal sealed class PendingDelays
         }
     }
 
-    private void CarryOver(Delay delay)
+    private void CarryOver(DelayHandle entry)
     {
-        delay.slot = mNextAliveList.Count;
-        mNextAliveList.Add(delay);
+        entry.delay!.slot = mNextAliveList.Count;
+        mNextAliveList.Add(entry);
     }
 
     private void CarryOverFrom(int start)
     {
         for (var k = start; k < delayList.Count; k++)
         {
-            var delay = delayList[k];
-            if (delay != null) CarryOver(delay);
+            var entry = delayList[k];
+            if (entry.IsPendingIn(_keeper)) CarryOver(entry);
         }
     }
 
-    private void Drop(List<Delay?> list, int index)
+    // The entry's delay, when it is still pending here, is given back; the entry is stale either way.
+    private void Drop(List<DelayHandle> list, int index)
     {
-        list[index]?.Release(_keeper);
-        list[index] = null;
+        ReleasePending(list[index]);
+        list[index] = default;
     }
+
+    private void ReleasePending(DelayHandle entry) => entry.PendingIn(_keeper)?.GiveBack();
 }

@@ -14,10 +14,7 @@ public sealed class WindowedSteadyPlayTests(ITestOutputHelper output) : IDisposa
     {
         var x = XServer.Require();
         // A sound device that plays into nothing, so the host's audio sync runs in the measured frames too.
-        var silentSound = Path.Combine(_dir, "null-sound.conf");
-        File.WriteAllText(silentSound, "pcm.!default { type null }\n");
-
-        var (code, log, results) = ChildProcess.Scenario(x.display, "steady-play", _dir, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = silentSound });
+        var (code, log, results) = ChildProcess.Scenario(x.display, "steady-play", _dir, NullSound.Environment(_dir));
 
         output.WriteLine(log);
         Assert.Equal(0, code);

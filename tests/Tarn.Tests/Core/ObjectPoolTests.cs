@@ -31,6 +31,54 @@ public sealed class ObjectPoolTests
         }
     }
 
+    private class BaseRecord : IPoolable
+    {
+        public void OnCreate()
+        {
+        }
+
+        public void OnNew()
+        {
+        }
+
+        public void OnDelete()
+        {
+        }
+    }
+
+    private sealed class DerivedRecord : BaseRecord;
+
+    [Fact]
+    public void An_object_given_back_through_its_base_type_is_kept_under_its_own_type()
+    {
+        BaseRecord derived = new DerivedRecord();
+        var plain = new BaseRecord();
+        ObjectPool.Delete(derived);
+        ObjectPool.Delete(plain);
+
+        Assert.Same(plain, ObjectPool.New<BaseRecord>());
+        Assert.Same(derived, ObjectPool.New<DerivedRecord>());
+        Assert.Empty(ObjectPool.cachePool[typeof(BaseRecord)]);
+    }
+
+    [Fact]
+    public void Once_the_pool_forgets_a_type_its_idle_objects_are_gone_and_give_backs_open_it_afresh()
+    {
+        var first = ObjectPool.New<Record>();
+        ObjectPool.Delete(first);
+        ObjectPool.Clear();
+        var second = ObjectPool.New<Record>();
+        Assert.NotSame(first, second);
+
+        ObjectPool.Delete(second);
+        ObjectPool.Delete<Record>();
+        Assert.NotSame(second, ObjectPool.New<Record>());
+
+        ObjectPool.Delete(first);
+        Assert.Same(first, Assert.Single(ObjectPool.cachePool[typeof(Record)]));
+        Assert.Same(first, ObjectPool.New<Record>());
+    }
+
     [Fact]
     public void A_given_back_object_is_handed_out_again_with_create_once_and_new_each_time()
     {
