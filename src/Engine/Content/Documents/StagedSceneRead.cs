@@ -67,8 +67,9 @@ internal sealed class StagedSceneRead : IScenePreparation
 
     private void Finish(SceneDocument? document)
     {
+        // The parsed text is left to the collector, not disposed: disposing would hand its megabytes of buffers to the shared array
+        // pool, which keeps them for the run.
         _finished = true;
-        if (_parse.IsCompletedSuccessfully) _parse.Result.Dispose();
         _built(document);
     }
 }
