@@ -89,7 +89,8 @@ public sealed class ShippedStart : Component
     private static void CollectReadGarbage() => GC.Collect();
 
     /// <summary>Opens the first level as its copy is made and the rest is ready, while its archive is open; the other levels' documents
-    /// are read after it, over the frames of play, within the default frame budget.</summary>
+    /// are read after it, over the frames of play, within the default frame budget. A level that could not be prepared is opened
+    /// all the same: one that cannot be opened either is reported by <see cref="OnFirstLevel"/>.</summary>
     private void OpenFirstLevel(bool prepared)
     {
         ScenePreparations.FrameBudget = _budget;
