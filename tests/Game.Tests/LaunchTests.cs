@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content.Audio;
+using Game.Content.Levels;
 using Game.Content.Loading;
 using Tarn;
 using UI;
@@ -106,6 +107,20 @@ public sealed class LaunchTests : IDisposable
         Assert.True(_host.RunUntil(() => UIManager.FindPanel<StartPanel>() is { IsShow: true }, 60), "Continue did not open level 1");
         Assert.Equal("Level1_Restart", SceneCatalog.activeScene.name);
         Assert.True(Tarn.Audio.Instance.BgChannel!.isPlaying, "the music plays on");
+        Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void After_the_first_level_opens_the_other_levels_are_read_over_the_frames_of_play_and_only_its_restart_and_the_next_level_hold_a_copy()
+    {
+        RunToStartScreen(Launch());
+
+        Assert.True(_host.RunUntil(() => !ScenePreparations.busy && SceneDocumentCache.count == LevelTable.Count + 1, 3000),
+            "the levels' scenes were not all read");
+        Assert.Equal([ShippedStart.FirstScene, .. Enumerable.Range(1, LevelTable.Count).Select(SceneControl.SceneName)],
+            SceneDocumentCache.documents.Select(d => d.sceneName).Order(StringComparer.Ordinal));
+        Assert.Equal([SceneControl.SceneName(1), SceneControl.SceneName(2)],
+            SceneDocumentCache.documents.Where(d => d.isPrepared).Select(d => d.sceneName).Order(StringComparer.Ordinal));
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
     }
 

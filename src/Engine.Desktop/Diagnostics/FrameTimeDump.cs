@@ -3,7 +3,8 @@ using System.Globalization;
 
 namespace Engine.Desktop;
 
-/// <summary>Per-frame times of the window host's passes, written as CSV when the host closes; on when the host is given a file for them.</summary>
+/// <summary>Per-frame times of the window host's passes, with the scene active after each frame's step, written as CSV when the host
+/// closes; on when the host is given a file for them. The row where the scene changes is the frame whose end loaded it.</summary>
 internal sealed class FrameTimeDump
 {
     private const int Passes = 4;
@@ -12,6 +13,7 @@ internal sealed class FrameTimeDump
 
     private readonly string? _path;
     private readonly float[] _times;
+    private readonly string?[] _scenes;
     private long _mark;
     private int _pass;
     private int _frames;
@@ -23,6 +25,7 @@ internal sealed class FrameTimeDump
         if (string.IsNullOrEmpty(path)) path = null;
         _path = path;
         _times = path is null ? [] : new float[MaxFrames * Passes];
+        _scenes = path is null ? [] : new string?[MaxFrames];
     }
 
     /// <summary>The pass names, in the order a frame runs them.</summary>
@@ -42,6 +45,12 @@ internal sealed class FrameTimeDump
         _mark = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>Notes the scene the current frame ends in (kept by reference: the names are the scenes' own strings).</summary>
+    public void NoteScene(string scene)
+    {
+        if (enabled && _frames < MaxFrames) _scenes[_frames] = scene;
+    }
+
     /// <summary>Ends the current pass of the frame and starts the next.</summary>
     public void EndPass()
     {
@@ -52,14 +61,14 @@ internal sealed class FrameTimeDump
         if (_pass == Passes) _frames++;
     }
 
-    /// <summary>Writes the CSV (frame, one column a pass in milliseconds, total); failures are logged.</summary>
+    /// <summary>Writes the CSV (frame, one column a pass in milliseconds, total, scene); failures are logged.</summary>
     public void Write()
     {
         if (_path is null) return;
         try
         {
             using var writer = new StreamWriter(_path);
-            writer.WriteLine("frame," + string.Join(',', PassNames) + ",total");
+            writer.WriteLine("frame," + string.Join(',', PassNames) + ",total,scene");
             for (var f = 0; f < _frames; f++)
             {
                 var total = 0f;
@@ -72,7 +81,9 @@ internal sealed class FrameTimeDump
                     writer.Write(t.ToString("0.###", CultureInfo.InvariantCulture));
                 }
                 writer.Write(',');
-                writer.WriteLine(total.ToString("0.###", CultureInfo.InvariantCulture));
+                writer.Write(total.ToString("0.###", CultureInfo.InvariantCulture));
+                writer.Write(',');
+                writer.WriteLine(_scenes[f]);
             }
             EngineLog.Info($"Frame times of {_frames} frames written to {Path.GetFullPath(_path)}");
         }

@@ -235,6 +235,7 @@ public sealed class DesktopHost : IHost, IDisposable
         World.Step(fixedDelta ?? Math.Clamp(frame, 0f, MaxFrameSeconds));
         HandleWindowKeys();
         _audio.Sync();
+        _dump.NoteScene(SceneCatalog.activeScene.name);
         _dump.EndPass();
         Raylib.BeginDrawing();
         Draw();

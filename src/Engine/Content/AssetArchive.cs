@@ -96,6 +96,16 @@ public sealed class AssetArchive
     internal (uint Crc32, long Length)? EntryIdentity(string assetName, ArchiveObjectKind kind) =>
         _contents is not null && _contents.entries.TryGetValue((kind.name, assetName), out var entry) ? (entry.Crc32, entry.Length) : null;
 
+    /// <summary>Inflates the entry of that name and kind on any thread, for a read that starts off the main thread; null when there is none.</summary>
+    internal Func<byte[]>? EntryBytes(string assetName, ArchiveObjectKind kind)
+    {
+        if (_contents is not { } contents || !contents.entries.TryGetValue((kind.name, assetName), out var entry)) return null;
+        return () => contents.Inflate(entry);
+    }
+
+    /// <summary>True once the object of that name and kind has been read from this archive and is held by it.</summary>
+    internal bool HasRead(string assetName, ArchiveObjectKind kind) => _read.ContainsKey((kind.name, assetName));
+
     /// <summary>The object of that name whose kind yields a <typeparamref name="T"/>; null when there is none or it cannot be read.</summary>
     public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
 

@@ -6,7 +6,7 @@ namespace Engine;
 /// A copy of several template trees with one map, as <see cref="Instantiator.CopyAll"/> makes, built a piece at a time so the work can
 /// be spread over frames. The copies stay templates, outside every scene, until <see cref="GoLive"/> makes them roots of the scene being built.
 /// </summary>
-internal sealed class StagedCopy
+internal sealed class StagedCopy : IScenePreparation
 {
     private readonly IReadOnlyList<SceneObject> _templates;
     private readonly SceneObject[] _copies;

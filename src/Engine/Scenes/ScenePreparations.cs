@@ -2,16 +2,18 @@ using System.Diagnostics;
 
 namespace Engine;
 
-/// <summary>The scene copies being made ahead (<see cref="SceneDocument.Prepare"/>): each frame they advance, oldest first, for at most
-/// <see cref="FrameBudget"/>, so a load that finds its copy made costs no more than the objects' hooks.</summary>
+/// <summary>The scene copies being made ahead (<see cref="SceneDocument.Prepare"/>) and the scene documents being read ahead
+/// (<see cref="SceneDocumentCache.ReadAhead"/>): each frame they advance, oldest first, for at most <see cref="FrameBudget"/>, so a load
+/// that finds its copy made costs no more than the objects' hooks. Nothing advances in a load's frame or the frame after, where the
+/// load's objects start.</summary>
 public static class ScenePreparations
 {
     /// <summary>The work a frame gives them when none is set: 3 ms, a fifth of a 60 Hz frame.</summary>
     public static readonly TimeSpan DefaultFrameBudget = TimeSpan.FromMilliseconds(3);
 
-    private static readonly List<StagedCopy> Pending = new();
+    private static readonly List<IScenePreparation> Pending = new();
     private static TimeSpan _frameBudget = DefaultFrameBudget;
-    // The frame a load restocked its scene in: no copy advances then.
+    // The frame a load restocked its scene in: no work advances then nor in the next frame.
     private static int _lastAddedFrame = -1;
 
     static ScenePreparations() => World.ResetHooks += () =>
@@ -35,19 +37,22 @@ public static class ScenePreparations
     /// <summary>True while a copy is still being made.</summary>
     public static bool busy => Pending.Count > 0;
 
-    /// <summary>Queues a copy; one that restocks a scene just loaded waits for the next frame, as the load has had this one.</summary>
-    internal static void Add(StagedCopy copy, bool afterThisFrame)
+    /// <summary>Queues a piece of work; one that restocks a scene just loaded waits two frames, as the load has this one and its starts the next.</summary>
+    internal static void Add(IScenePreparation copy, bool afterThisFrame)
     {
         Pending.Add(copy);
         if (afterThisFrame) _lastAddedFrame = FrameTime.frameCount;
     }
 
-    internal static void Forget(StagedCopy copy) => Pending.Remove(copy);
+    internal static void Forget(IScenePreparation copy) => Pending.Remove(copy);
+
+    /// <summary>Marks this frame as a load's: no work advances in it or the next.</summary>
+    internal static void HoldForLoad() => _lastAddedFrame = FrameTime.frameCount;
 
     [FrameSystem(FrameStage.Preparations)]
     private static void Advance()
     {
-        if (_lastAddedFrame == FrameTime.frameCount) return;
+        if (_lastAddedFrame >= 0 && FrameTime.frameCount - _lastAddedFrame <= 1) return;
         var budget = (long)(_frameBudget.TotalSeconds * Stopwatch.Frequency);
         var start = Stopwatch.GetTimestamp();
         // However small the budget, a frame moves the oldest copy on by one piece.

@@ -64,11 +64,19 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
     }
 
     /// <summary>
-    /// Reads the scene of <paramref name="path"/> from its archive and makes the copy its next load will take (spread over the frames
-    /// after the read), then gives the archive back; <paramref name="prepared"/> is told whether it could. A load of it then costs no
-    /// read and no copy, only the objects' hooks.
+    /// Reads the scene of <paramref name="path"/> from its archive and makes the copy its next load will take, then gives the archive
+    /// back; <paramref name="prepared"/> is told whether it could. The read is spread over frames (parsed off the main thread, built a
+    /// piece a frame: <see cref="SceneDocumentCache.ReadAhead"/>), and so is the copy; <paramref name="read"/>, when given, is told in
+    /// the frame the read ends, before the copy. With <paramref name="holdUntil"/>, the archive stays open once the copy is made (or failed) and
+    /// <paramref name="prepared"/> waits for the first frame it answers true, so the scene can be loaded then from its open archive.
+    /// A load of it then costs no read and no copy, only the objects' hooks.
     /// </summary>
-    public void PrepareScene(string path, Action<bool>? prepared) => StartRoutine(_PrepareScene(path, prepared));
+    public void PrepareScene(string path, Action<bool>? prepared, Action? read = null, Func<bool>? holdUntil = null) =>
+        StartRoutine(_PrepareScene(path, prepared, read, holdUntil, copy: true));
+
+    /// <summary>As <see cref="PrepareScene"/> without the copy: the scene's document is read over frames and kept, so a later
+    /// <see cref="PrepareScene"/> or load of it reads nothing.</summary>
+    public void ReadScene(string path, Action<bool>? read) => StartRoutine(_PrepareScene(path, read, null, null, copy: false));
 
     /// <summary>Gives back one reference of the handle that delivered <paramref name="obj"/>; the last one releases the path.</summary>
     public void Unload(object? obj)
@@ -107,7 +115,7 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
         onInit?.Invoke();
     }
 
-    private IEnumerator _PrepareScene(string path, Action<bool>? prepared)
+    private IEnumerator _PrepareScene(string path, Action<bool>? prepared, Action? read, Func<bool>? holdUntil, bool copy)
     {
         if (!resourcePathInfo.TryGetResourcePath(path, out var entry))
         {
@@ -118,11 +126,26 @@ public sealed class ResourceManager : SingletonMono<ResourceManager>
         var archives = AssetBundleManager.Instance;
         var bundle = archives.Load(entry.assetbunleName + ResourcePathConfig.AB_EXT);
         if (!bundle.isDone) yield return bundle;
-        var document = bundle.assetbundle is { } archive ? SceneDocumentCache.Keep(archive, entry.assetName) : null;
-        document?.Prepare();
-        while (document is { isPrepared: false, isReleased: false }) yield return null;
+        SceneDocument? document = null;
+        var reading = bundle.assetbundle is not null;
+        // Told in the frame the read ends, where the copy then starts at once.
+        if (bundle.assetbundle is { } archive)
+            SceneDocumentCache.ReadAhead(archive, entry.assetName, d =>
+            {
+                document = d;
+                reading = false;
+                read?.Invoke();
+                if (copy) d?.Prepare();
+            });
+        else read?.Invoke();
+        while (reading) yield return null;
+        if (copy)
+        {
+            while (document is { isPrepared: false, isReleased: false }) yield return null;
+            while (holdUntil?.Invoke() == false) yield return null;
+        }
         // Told before the archive goes back, so a load of the scene asked for now finds it open.
-        prepared?.Invoke(document is { isPrepared: true });
+        prepared?.Invoke(copy ? document is { isPrepared: true } : document is { isReleased: false });
         archives.Unload(bundle);
     }
 

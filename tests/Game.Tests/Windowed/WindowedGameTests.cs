@@ -130,9 +130,11 @@ public sealed class WindowedGameTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(log);
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(csv);
-        Assert.Equal("frame,input,step,draw,present,total", lines[0]);
+        Assert.Equal("frame,input,step,draw,present,total,scene", lines[0]);
         Assert.Equal(Enumerable.Range(0, 12).Select(f => f.ToString(System.Globalization.CultureInfo.InvariantCulture)), lines.Skip(1).Select(l => l.Split(',')[0]));
-        Assert.All(lines.Skip(1), l => Assert.Equal(6, l.Split(',').Length));
+        Assert.All(lines.Skip(1), l => Assert.Equal(7, l.Split(',').Length));
+        // The application opens on the loading screen.
+        Assert.Equal(Game.Content.Loading.LoadingScene.Name, lines[1].Split(',')[6]);
     }
 
     private static bool IsTrack(Color c) => c.R is > 40 and < 80 && c.G is > 45 and < 85 && c.B is > 55 and < 100;

@@ -18,6 +18,7 @@ internal sealed class DocumentReader
     private readonly Dictionary<long, object> _ids = new();
     private readonly List<Pending> _pending = new();
     private readonly List<SceneObject> _roots = new();
+    private string? _name;
     // Where the reader is, for the messages of its errors; the text is composed only when one is thrown.
     private string _whereText = "";
     private string? _whereObject;
@@ -31,35 +32,84 @@ internal sealed class DocumentReader
         _assets = assets;
     }
 
+    /// <summary>How many fields a step of a read over frames fills (<see cref="Staged"/>).</summary>
+    private const int FillsPerStep = 64;
+
     /// <summary>The roots of a document of <paramref name="kind"/>; throws <see cref="InvalidDataException"/> naming the document and the field at fault.</summary>
     public static List<SceneObject> Read(string document, byte[] data, string kind, IAssetResolver assets, out string name)
     {
-        var reader = new DocumentReader(document, assets);
+        using var json = Parse(document, data);
+        var staged = new Staged(document, json, kind, assets);
+        while (!staged.Step())
+        {
+        }
+        name = staged.name!;
+        return staged.roots;
+    }
+
+    /// <summary>The parsed text of a document, held to its budgets; it touches nothing of the engine, so any thread may parse.
+    /// Throws <see cref="InvalidDataException"/> naming the document.</summary>
+    public static JsonDocument Parse(string document, byte[] data)
+    {
         try
         {
             DocumentBudget.Check(document, data);
-            using var json = JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = ObjectDocument.MaxDepth });
-            name = reader.ReadDocument(json.RootElement, kind);
-            return reader._roots;
-        }
-        catch (InvalidDataException)
-        {
-            reader.DestroyBuilt();
-            throw;
+            return JsonDocument.Parse(data, new JsonDocumentOptions { MaxDepth = ObjectDocument.MaxDepth });
         }
         catch (JsonException e)
         {
-            reader.DestroyBuilt();
             throw new InvalidDataException($"Document '{document}' is not valid JSON: {e.Message}", e);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or TargetInvocationException or MemberAccessException or NotSupportedException)
-        {
-            reader.DestroyBuilt();
-            throw reader.Fail((e.InnerException ?? e).Message.TrimEnd('.'));
         }
     }
 
-    private string ReadDocument(JsonElement root, string kind)
+    /// <summary>A read of a parsed document on the main thread a step at a time: an object, or a few objects' fields, a step.</summary>
+    /// <remarks>Until the last step the trees are half made; a step that fails destroys them and throws as <see cref="Read"/> does.</remarks>
+    public sealed class Staged
+    {
+        private readonly DocumentReader _reader;
+        private readonly IEnumerator<bool> _steps;
+
+        public Staged(string document, JsonDocument json, string kind, IAssetResolver assets)
+        {
+            _reader = new DocumentReader(document, assets);
+            _steps = _reader.ReadSteps(json.RootElement, kind).GetEnumerator();
+        }
+
+        /// <summary>The document's name once read.</summary>
+        public string? name => _reader._name;
+
+        /// <summary>The root trees, complete once <see cref="Step"/> has answered true.</summary>
+        public List<SceneObject> roots => _reader._roots;
+
+        /// <summary>Does one step; true once the read is complete.</summary>
+        public bool Step()
+        {
+            try
+            {
+                return !_steps.MoveNext();
+            }
+            catch (InvalidDataException)
+            {
+                _reader.DestroyBuilt();
+                throw;
+            }
+            catch (JsonException e)
+            {
+                _reader.DestroyBuilt();
+                throw new InvalidDataException($"Document '{_reader._document}' is not valid JSON: {e.Message}", e);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or TargetInvocationException or MemberAccessException or NotSupportedException)
+            {
+                _reader.DestroyBuilt();
+                throw _reader.Fail((e.InnerException ?? e).Message.TrimEnd('.'));
+            }
+        }
+
+        /// <summary>Destroys what was built of a read left unfinished.</summary>
+        public void Abandon() => _reader.DestroyBuilt();
+    }
+
+    private IEnumerable<bool> ReadSteps(JsonElement root, string kind)
     {
         if (root.ValueKind != JsonValueKind.Object) throw Fail("the document is not a JSON object");
         NoRepeatedKeys(root);
@@ -68,22 +118,52 @@ internal sealed class DocumentReader
         var foundKind = String(root, "kind");
         if (foundKind != kind) throw Fail($"it is a {foundKind} document, not a {kind} document");
         var name = String(root, "name");
-        using (World.BuildingTemplate())
-        {
-            foreach (var element in Array(root, "roots")) BuildObject(element, null, "");
-        }
+        foreach (var element in Array(root, "roots"))
+            foreach (var step in BuildTree(element))
+                yield return step;
         if (root.TryGetProperty("data", out _))
             foreach (var element in Array(root, "data")) BuildData(element);
-        foreach (var p in _pending) FillFields(p);
-        return name;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            FillFields(_pending[i]);
+            if ((i + 1) % FillsPerStep == 0) yield return false;
+        }
+        _name = name;
+    }
+
+    /// <summary>Builds a root's tree depth first, as a recursion would, an object a step; each object's active flag is set once its
+    /// children are built.</summary>
+    private IEnumerable<bool> BuildTree(JsonElement rootElement)
+    {
+        var work = new Stack<(JsonElement Element, Transform? Parent, string ParentPath, SceneObject? Built, string Path)>();
+        work.Push((rootElement, null, "", null, ""));
+        while (work.Count > 0)
+        {
+            var (element, parent, parentPath, built, path) = work.Pop();
+            if (built is not null)
+            {
+                AtObject(path);
+                if (!Bool(Property(element, "active"), "active")) built.SetActive(false);
+                continue;
+            }
+            SceneObject obj;
+            using (World.BuildingTemplate())
+            {
+                obj = BuildObject(element, parent, parentPath, out path);
+            }
+            work.Push((element, parent, parentPath, obj, path));
+            var children = Array(element, "children").ToArray();
+            for (var i = children.Length - 1; i >= 0; i--) work.Push((children[i], obj.transform, path, null, ""));
+            yield return false;
+        }
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept.Whole)]
-    private void BuildObject(JsonElement element, Transform? parent, string parentPath)
+    private SceneObject BuildObject(JsonElement element, Transform? parent, string parentPath, out string path)
     {
         At("");
         var name = String(element, "name");
-        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         AtObject(path);
         NoRepeatedKeys(element);
         var transformElement = Property(element, "transform");
@@ -118,9 +198,7 @@ internal sealed class DocumentReader
             AddId(c, component);
             _pending.Add(new Pending(component, type, Property(c, "fields"), path));
         }
-        foreach (var child in Array(element, "children")) BuildObject(child, transform, path);
-        AtObject(path);
-        if (!Bool(Property(element, "active"), "active")) obj.SetActive(false);
+        return obj;
     }
 
     private void BuildData(JsonElement element)

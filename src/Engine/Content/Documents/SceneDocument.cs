@@ -27,7 +27,8 @@ public sealed class SceneDocument
     /// <summary>True when reading it resolved no asset path: its trees refer to nothing outside the document.</summary>
     internal bool resolvesNoAsset { get; set; }
 
-    /// <summary>True when every load makes its next copy ahead, spread over the frames after it (<see cref="ScenePreparations"/>).</summary>
+    /// <summary>True when every load makes its next copy ahead, spread over the frames after it (<see cref="ScenePreparations"/>),
+    /// unless <see cref="SceneDocumentCache.KeepPreparedOnly"/> leaves this scene out.</summary>
     internal bool keepsPrepared { get; set; }
 
     /// <summary>Copies every root into the scene being built (the active one outside a load); references between roots point to the copies.</summary>
@@ -46,6 +47,16 @@ public sealed class SceneDocument
     /// made or under way.</summary>
     public void Prepare() => PrepareCopy(afterThisFrame: false);
 
+    /// <summary>Drops the copy made ahead or under way, if any, so it holds no memory; the next load copies in the load unless
+    /// <see cref="Prepare"/> is asked again.</summary>
+    public void Unprepare()
+    {
+        if (_prepared is null) return;
+        ScenePreparations.Forget(_prepared);
+        _prepared.Discard();
+        _prepared = null;
+    }
+
     private void PrepareCopy(bool afterThisFrame)
     {
         if (isReleased) throw new InvalidOperationException($"Scene document '{sceneName}' was released with its archive.");
@@ -58,18 +69,15 @@ public sealed class SceneDocument
     {
         if (isReleased) return;
         isReleased = true;
-        if (_prepared is not null)
-        {
-            ScenePreparations.Forget(_prepared);
-            _prepared.Discard();
-            _prepared = null;
-        }
+        Unprepare();
         foreach (var root in _roots) SceneObject.DestroyImmediate(root);
     }
 
     private SceneObject[] Restock(SceneObject[] copies)
     {
-        if (keepsPrepared) PrepareCopy(afterThisFrame: true);
+        if (!keepsPrepared) return copies;
+        ScenePreparations.HoldForLoad();
+        if (SceneDocumentCache.WantsPrepared(sceneName)) PrepareCopy(afterThisFrame: true);
         return copies;
     }
 

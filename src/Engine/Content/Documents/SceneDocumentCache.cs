@@ -10,11 +10,23 @@ namespace Engine;
 public static class SceneDocumentCache
 {
     private static readonly Dictionary<(string Name, uint Crc32, long Length), SceneDocument> Kept = new();
+    // The reads ahead under way, with whom to tell.
+    private static readonly Dictionary<(string Name, uint Crc32, long Length), List<Action<SceneDocument?>>> Reading = new();
+    // The scenes whose loads make their next copy ahead; null for all.
+    private static HashSet<string>? _preparedOnly;
 
-    static SceneDocumentCache() => World.ResetHooks += ReleaseAll;
+    static SceneDocumentCache() => World.ResetHooks += () =>
+    {
+        ReleaseAll();
+        Reading.Clear();
+        _preparedOnly = null;
+    };
 
     /// <summary>The scene documents kept now.</summary>
     public static int count => Kept.Count;
+
+    /// <summary>The documents kept now, in no set order.</summary>
+    public static IEnumerable<SceneDocument> documents => Kept.Values;
 
     /// <summary>The document of scene <paramref name="sceneName"/> in <paramref name="archive"/>: the kept one for the same bytes, else the
     /// archive's own read; null when the archive has no such scene or it cannot be read.</summary>
@@ -39,6 +51,74 @@ public static class SceneDocumentCache
         document.keepsPrepared = true;
         Kept.Add(key, document);
         return document;
+    }
+
+    /// <summary>
+    /// As <see cref="Keep"/>, but a document not read yet is read over the coming frames (<see cref="StagedSceneRead"/>: parsed off the
+    /// main thread, built a piece a frame within <see cref="ScenePreparations.FrameBudget"/>); <paramref name="read"/> is told the
+    /// document, or null, at once when it is kept or already read, else in the frame its read ends. The archive may close meanwhile.
+    /// </summary>
+    public static void ReadAhead(AssetArchive archive, string sceneName, Action<SceneDocument?> read)
+    {
+        ArgumentNullException.ThrowIfNull(archive);
+        ArgumentNullException.ThrowIfNull(sceneName);
+        ArgumentNullException.ThrowIfNull(read);
+        if (Key(archive, sceneName) is not { } key || Kept.ContainsKey(key) || archive.HasRead(sceneName, ArchiveObjectKinds.scene)
+            || archive.EntryBytes(sceneName, ArchiveObjectKinds.scene) is not { } bytes)
+        {
+            read(Keep(archive, sceneName));
+            return;
+        }
+        if (Reading.TryGetValue(key, out var waiting))
+        {
+            waiting.Add(read);
+            return;
+        }
+        Reading.Add(key, [read]);
+        ScenePreparations.Add(new StagedSceneRead(sceneName, bytes, document => Arrive(key, archive, document)), afterThisFrame: false);
+    }
+
+    /// <summary>From now on only the loads of <paramref name="sceneNames"/> make their next copy ahead: those of them kept now make it
+    /// (if they have none), and every other kept document drops its copy, so only the scenes that can come next hold one.</summary>
+    public static void KeepPreparedOnly(IReadOnlyCollection<string> sceneNames)
+    {
+        ArgumentNullException.ThrowIfNull(sceneNames);
+        _preparedOnly = new HashSet<string>(sceneNames, StringComparer.Ordinal);
+        foreach (var document in Kept.Values)
+        {
+            if (_preparedOnly.Contains(document.sceneName)) document.Prepare();
+            else document.Unprepare();
+        }
+    }
+
+    /// <summary>True when a load of <paramref name="sceneName"/> makes its next copy ahead (<see cref="KeepPreparedOnly"/>).</summary>
+    internal static bool WantsPrepared(string sceneName) => _preparedOnly is null || _preparedOnly.Contains(sceneName);
+
+    private static void Arrive((string Name, uint Crc32, long Length) key, AssetArchive archive, SceneDocument? document)
+    {
+        if (!Reading.Remove(key, out var waiting)) return;
+        if (document is not null)
+        {
+            if (Kept.TryGetValue(key, out var kept))
+            {
+                // Read meanwhile by a load: the first one read stays.
+                document.Release();
+                document = kept;
+            }
+            else if (document.resolvesNoAsset)
+            {
+                document.keepsPrepared = true;
+                Kept.Add(key, document);
+                if (_preparedOnly?.Contains(document.sceneName) == true) document.Prepare();
+            }
+            else
+            {
+                // One that names assets belongs to its archive: read there, with Keep's warning.
+                document.Release();
+                document = archive.isOpen ? Keep(archive, key.Name) : null;
+            }
+        }
+        foreach (var tell in waiting) tell(document);
     }
 
     private static (string, uint, long)? Key(AssetArchive archive, string sceneName) =>

@@ -17,7 +17,12 @@ internal sealed class SceneObjectKind : ArchiveObjectKind
     protected internal override object Read(AssetArchive archive, string assetName, byte[] data)
     {
         var resolver = new CountingResolver(ObjectDocument.assets);
-        var document = ObjectDocument.ReadScene(assetName, data, resolver);
+        return Checked(assetName, ObjectDocument.ReadScene(assetName, data, resolver), resolver);
+    }
+
+    /// <summary>The document read from the entry <paramref name="assetName"/>, once it is known to be of the scene the entry is named after.</summary>
+    internal static SceneDocument Checked(string assetName, SceneDocument document, CountingResolver resolver)
+    {
         document.resolvesNoAsset = resolver.resolved == 0;
         if (document.sceneName == assetName) return document;
         document.Release();
@@ -60,7 +65,7 @@ internal sealed class SceneObjectKind : ArchiveObjectKind
     }
 
     /// <summary>Passes every lookup on and counts the paths it resolved.</summary>
-    private sealed class CountingResolver(IAssetResolver inner) : IAssetResolver
+    internal sealed class CountingResolver(IAssetResolver inner) : IAssetResolver
     {
         public int resolved { get; private set; }
 

@@ -58,6 +58,10 @@ public sealed class ShippedStart : Component
     {
         Show(1f);
         if (copiedFiles > 0) EngineLog.Info($"Copied {copiedFiles} shipped file(s) into the data folder.");
+        // The first level's read and copy run beside the sounds' and screens' loads, within this screen's frame budget.
+        _budget = ScenePreparations.FrameBudget;
+        ScenePreparations.FrameBudget = LoadingFrameBudget;
+        ResourceManager.Instance.PrepareScene(SceneKit.ScenePath + FirstScene, OpenFirstLevel, CollectReadGarbage, () => _readyToOpen);
         StartRoutine(PrepareFirstLevel());
     }
 
@@ -78,41 +82,30 @@ public sealed class ShippedStart : Component
         _ = LevelConfig.active;
         // Likewise the first analytics line, which the fighter writes as the level starts.
         Analytics.Prepare();
-        PrepareLevels();
+        _readyToOpen = true;
     }
 
-    /// <summary>Reads every level's scene and makes the copy its first load takes, all at once while this screen shows (it shows
-    /// nothing that moves, and each frame more is a frame more of waiting), then opens the first level.</summary>
-    private void PrepareLevels()
-    {
-        var budget = ScenePreparations.FrameBudget;
-        ScenePreparations.FrameBudget = LoadingCopyBudget;
-        var left = LevelScenes.Length;
-        foreach (var scene in LevelScenes)
-        {
-            ResourceManager.Instance.PrepareScene(SceneKit.ScenePath + scene, _ =>
-            {
-                if (--left > 0) return;
-                ScenePreparations.FrameBudget = budget;
-                OpenFirstLevel();
-            });
-        }
-    }
+    // Reading the document left megabytes of garbage: collected in the frame the read ends, on this screen, not in the level's.
+    private static void CollectReadGarbage() => GC.Collect();
 
-    private void OpenFirstLevel()
+    /// <summary>Opens the first level as its copy is made and the rest is ready, while its archive is open; the other levels' documents
+    /// are read after it, over the frames of play, within the default frame budget. A level that could not be prepared is opened
+    /// all the same: one that cannot be opened either is reported by <see cref="OnFirstLevel"/>.</summary>
+    private void OpenFirstLevel(bool prepared)
     {
-        // Reading the documents left tens of megabytes of garbage: collected here, while this screen shows, not in a frame of play.
-        GC.Collect();
+        ScenePreparations.FrameBudget = _budget;
         finished = true;
+        NextLevelCopies.Follow();
         SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
+        foreach (var level in Enumerable.Range(1, LevelTable.Count))
+            ResourceManager.Instance.ReadScene(SceneKit.ScenePath + SceneControl.SceneName(level), null);
     }
 
-    /// <summary>How long a frame of this screen may spend making the levels' copies.</summary>
-    private static readonly TimeSpan LoadingCopyBudget = TimeSpan.FromMilliseconds(100);
+    /// <summary>How long a frame of this screen may spend on the first level's read and copy.</summary>
+    private static readonly TimeSpan LoadingFrameBudget = TimeSpan.FromMilliseconds(40);
 
-    /// <summary>The scenes the levels are loaded by; the first scene last, so its archive is still open when the last copy is made.</summary>
-    private static readonly string[] LevelScenes =
-        [.. Enumerable.Range(1, LevelTable.Count).Select(SceneControl.SceneName), FirstScene];
+    private TimeSpan _budget = ScenePreparations.DefaultFrameBudget;
+    private bool _readyToOpen;
 
     private void OnFirstLevel(Scene? scene)
     {

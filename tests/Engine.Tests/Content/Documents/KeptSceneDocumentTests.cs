@@ -109,6 +109,90 @@ public class KeptSceneDocumentTests : ArchiveFixture
         Assert.Equal(0, SceneDocumentCache.count);
     }
 
+    [Fact]
+    public void A_scene_read_ahead_is_built_over_frames_kept_past_its_archive_and_loaded_whole_and_a_damaged_one_is_reported_as_none()
+    {
+        var writer = Writer([.. Roots(), .. Enumerable.Range(0, 40).Select(Crate)]);
+        writer.Add(ArchiveObjectKinds.scene, "Broken", "{\"format\":1,"u8.ToArray());
+        var path = Save("scenes.ab", writer);
+        var archive = OpenOk(path);
+        ScenePreparations.FrameBudget = TimeSpan.FromTicks(1);
+        SceneDocument? read = null;
+        var told = false;
+
+        SceneDocumentCache.ReadAhead(archive, "Arena", d => (read, told) = (d, true));
+
+        Assert.False(told);
+        var frames = StepUntil(() => told);
+        Assert.True(frames > 1, "the read was not spread over frames");
+        Assert.NotNull(read);
+        Assert.Equal(1, SceneDocumentCache.count);
+        SceneDocument? again = null;
+        SceneDocumentCache.ReadAhead(archive, "Arena", d => again = d);
+        Assert.Same(read, again);
+        archive.Close(withObjects: true);
+        Assert.False(read.isReleased);
+        var reopened = OpenOk(path);
+        LoadArena();
+        var loaded = RootsOf(SceneCatalog.GetSceneByName("Arena")!);
+        Assert.Equal(["Left", "Right", .. Enumerable.Range(0, 40).Select(i => "Crate" + i)], loaded.Select(r => r.name));
+        Assert.Same(loaded[1], loaded[0].GetComponent<Partner>()!.other);
+        Assert.Empty(Errors);
+
+        told = false;
+        SceneDocumentCache.ReadAhead(reopened, "Broken", d => (read, told) = (d, true));
+        StepUntil(() => told);
+        Assert.Null(read);
+        Assert.Contains(Errors, e => e.Message.Contains("'Broken' could not be read ahead", StringComparison.Ordinal));
+        Assert.Equal(1, SceneDocumentCache.count);
+    }
+
+    [Fact]
+    public void Only_the_scenes_kept_prepared_hold_a_copy_a_load_of_one_left_out_makes_none_and_no_copy_advances_in_a_loads_frame_or_the_next()
+    {
+        var writer = Writer(Roots());
+        writer.Add(ArchiveObjectKinds.scene, "Yard", ObjectDocument.WriteScene("Yard", [Crate(0)]));
+        var archive = OpenOk(Save("scenes.ab", writer));
+        var arena = SceneDocumentCache.Keep(archive, "Arena")!;
+        var yard = SceneDocumentCache.Keep(archive, "Yard")!;
+        arena.Prepare();
+        yard.Prepare();
+        Assert.True(Host.RunUntil(() => arena.isPrepared && yard.isPrepared, 10));
+
+        SceneDocumentCache.KeepPreparedOnly(["Yard"]);
+
+        Assert.False(arena.isPrepared);
+        Assert.True(yard.isPrepared);
+        LoadArena();
+        Assert.Equal(["Left", "Right"], RootsOf(SceneCatalog.GetSceneByName("Arena")!).Select(r => r.name));
+        Assert.False(ScenePreparations.busy);
+
+        SceneCatalog.LoadScene("Arena", LoadSceneMode.Additive);
+        Host.Step();
+        SceneDocumentCache.KeepPreparedOnly(["Arena", "Yard"]);
+        Host.Step();
+        Assert.False(arena.isPrepared, "a copy advanced in the frame after a load");
+        Host.Step();
+        Assert.True(arena.isPrepared);
+        Assert.True(yard.isPrepared);
+        Assert.Empty(Errors);
+    }
+
+    // Steps until the work of another thread and the frames after it are done; answers the frames it took.
+    private int StepUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var frames = 0;
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the read ahead never ended");
+            Host.Step();
+            frames++;
+            Thread.Sleep(1);
+        }
+        return frames;
+    }
+
     private void LoadArena()
     {
         SceneCatalog.LoadScene("Arena", LoadSceneMode.Additive);
