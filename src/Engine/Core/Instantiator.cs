@@ -137,7 +137,6 @@ internal static class Instantiator
     {
         var type = value.GetType();
         var kind = type.GetGenericTypeDefinition();
-        var arguments = type.GetGenericArguments();
         if (kind == typeof(List<>))
         {
             var copy = (IList)CreateInstance(type);
@@ -146,28 +145,28 @@ internal static class Instantiator
         }
         if (kind == typeof(Dictionary<,>))
         {
-            var copy = (IDictionary)Activator.CreateInstance(type, CollectionMembers.Comparer(type, value))!;
+            var copy = (IDictionary)CollectionMembers.ComparerConstructor(type).Invoke([CollectionMembers.Comparer(type, value)]);
             foreach (DictionaryEntry entry in (IDictionary)value) copy.Add(Remap(entry.Key, map)!, Remap(entry.Value, map));
             return copy;
         }
         if (kind == typeof(HashSet<>))
         {
-            var copy = Activator.CreateInstance(type, CollectionMembers.Comparer(type, value))!;
-            var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
+            var copy = CollectionMembers.ComparerConstructor(type).Invoke([CollectionMembers.Comparer(type, value)]);
+            var add = CollectionMembers.ItemMethod(type, "Add");
             foreach (var item in (IEnumerable)value) add.Invoke(copy, [Remap(item, map)]);
             return copy;
         }
         if (kind == typeof(Queue<>))
         {
             var copy = CreateInstance(type);
-            var enqueue = CollectionMembers.Method(type, "Enqueue", [arguments[0]]);
+            var enqueue = CollectionMembers.ItemMethod(type, "Enqueue");
             foreach (var item in (IEnumerable)value) enqueue.Invoke(copy, [Remap(item, map)]);
             return copy;
         }
         if (kind == typeof(Stack<>))
         {
             var copy = CreateInstance(type);
-            var push = CollectionMembers.Method(type, "Push", [arguments[0]]);
+            var push = CollectionMembers.ItemMethod(type, "Push");
             // A stack lists its top first: pushing in reverse keeps the order.
             foreach (var item in ((IEnumerable)value).Cast<object?>().Reverse()) push.Invoke(copy, [Remap(item, map)]);
             return copy;

@@ -331,7 +331,7 @@ internal sealed class DocumentReader
         {
             if (e.ValueKind != JsonValueKind.Array) throw Expected("an array");
             var collection = Activator.CreateInstance(type)!;
-            var add = CollectionMembers.Method(type, kind == typeof(Queue<>) ? "Enqueue" : "Push");
+            var add = CollectionMembers.ItemMethod(type, kind == typeof(Queue<>) ? "Enqueue" : "Push");
             foreach (var item in e.EnumerateArray()) add.Invoke(collection, [ReadValue(arguments[0], item)]);
             return collection;
         }
@@ -340,11 +340,11 @@ internal sealed class DocumentReader
         var comparer = Comparer(arguments[0], e);
         object Make() => comparer is null
             ? Activator.CreateInstance(type)!
-            : CollectionMembers.Constructor(type, [typeof(IEqualityComparer<>).MakeGenericType(arguments[0])]).Invoke([comparer]);
+            : CollectionMembers.ComparerConstructor(type).Invoke([comparer]);
         if (kind == typeof(HashSet<>))
         {
             var made = Make();
-            var add = CollectionMembers.Method(type, "Add", [arguments[0]]);
+            var add = CollectionMembers.ItemMethod(type, "Add");
             foreach (var item in Array(e, "items"))
                 if (!(bool)add.Invoke(made, [ReadValue(arguments[0], item)])!) throw Fail("an item of the set is listed twice");
             return made;
