@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Resident memory over a long windowed autoplay, under the current DISPLAY (run it under xvfb-run -a without one).
 # VmRSS is sampled every 10 s into OUT/rss.tsv (seconds, KiB); /proc/PID/smaps_rollup and smaps are kept at minutes 2, 15 and
-# the last one. Printed: RSS at minute 2, at the end, the growth between them and the highest sample after minute 2.
+# the last one; the game itself logs its managed heap beside the resident size into OUT/memory.tsv (TARN_MEMORY_LOG). Printed: RSS
+# at minute 2, at the end, the growth between them, the highest sample after minute 2, and the managed heap's committed size then.
 # MINUTES (default 30) sets the length; OUT (default a new temporary folder) keeps the samples.
 # GAME_BUILD picks the build as in bench/startup.sh: `native` (default, as the Linux bundle ships) or `r2r` (dotnet, ReadyToRun).
 set -euo pipefail
@@ -20,7 +21,7 @@ case "$build" in
   *) echo "GAME_BUILD is native or r2r, not $build" >&2; exit 2 ;;
 esac
 data=$(mktemp -d)
-"${game[@]}" --autoplay --data-dir "$data" >"$out/stdout" 2>&1 &
+TARN_MEMORY_LOG="$out/memory.tsv" "${game[@]}" --autoplay --data-dir "$data" >"$out/stdout" 2>&1 &
 pid=$!
 trap 'kill "$pid" 2>/dev/null || true; rm -rf "$data"' EXIT
 snapshot() { cp "/proc/$pid/smaps_rollup" "$out/smaps_rollup-$1min"; cp "/proc/$pid/smaps" "$out/smaps-$1min"; }
@@ -39,4 +40,6 @@ done
 awk -v build="$build" '$1 >= 120 && !base {base = $2} $1 >= 120 && $2 > top {top = $2} {last = $2}
   END {printf "%s build: RSS %.1f MiB at minute 2, %.1f MiB at the end, growth %+.1f MiB, highest after minute 2 %.1f MiB\n",
        build, base / 1024, last / 1024, (last - base) / 1024, top / 1024}' "$out/rss.tsv"
+awk -F'\t' 'NR > 1 && $1 >= 120 && !base {base = $4} NR > 1 {last = $4}
+  END {printf "managed heap committed: %.1f MiB at minute 2, %.1f MiB at the end\n", base / 1024, last / 1024}' "$out/memory.tsv"
 echo "samples and smaps in $out"

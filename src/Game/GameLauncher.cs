@@ -19,6 +19,7 @@ public static class GameLauncher
     public static int Run(LaunchOptions options)
     {
         EngineLog.MinimumSeverity = options.logLevel;
+        using var memoryLog = MemoryLog.FromEnvironment();
         AppPaths.applicationName = Program.ApplicationName;
         using var dataFolder = new DataFolderSession(options);
         try

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Game.Content.Audio;
 using Game.Content.Levels;
@@ -122,6 +123,39 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal([SceneControl.SceneName(1), SceneControl.SceneName(2)],
             SceneDocumentCache.documents.Where(d => d.isPrepared).Select(d => d.sceneName).Order(StringComparer.Ordinal));
         Assert.DoesNotContain(_log.Entries, e => e.Severity == LogSeverity.Error);
+    }
+
+    [Fact]
+    public void Once_a_level_that_replaced_another_has_its_next_copies_made_one_background_pass_is_asked_for_and_nothing_holds_the_level_it_replaced()
+    {
+        RunToStartScreen(Launch());
+        Assert.True(_host.RunUntil(() => !ScenePreparations.busy && SceneDocumentCache.count == LevelTable.Count + 1, 3000),
+            "the levels' scenes were not all read");
+        var passes = LeftoverCollection.passes;
+        var replaced = RootsOfActiveScene();
+
+        SceneKit.LoadSceneFromAssetBundle(SceneControl.SceneName(2), null);
+        Assert.True(_host.RunUntil(() => LeftoverCollection.passes > passes, 3000), "no pass was asked for after the load");
+        // Asked for once the copies that can follow level 2 were made, not before.
+        Assert.False(ScenePreparations.busy);
+        Assert.Equal([SceneControl.SceneName(2), SceneControl.SceneName(3)],
+            SceneDocumentCache.documents.Where(d => d.isPrepared).Select(d => d.sceneName).Order(StringComparer.Ordinal));
+        _host.RunFrames(120);
+        Assert.Equal(passes + 1, LeftoverCollection.passes);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(replaced.All(r => !r.IsAlive), $"{replaced.Count(r => r.IsAlive)} of the replaced level's {replaced.Length} root objects are still reachable");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] RootsOfActiveScene()
+    {
+        var roots = new List<SceneObject>();
+        SceneCatalog.activeScene.GetRootObjects(roots);
+        Assert.NotEmpty(roots);
+        return roots.Select(r => new WeakReference(r)).ToArray();
     }
 
     [Fact]

@@ -114,6 +114,9 @@ internal sealed class Player
     public long AllocatedOverDodgingFrames(int frames)
     {
         var fighter = Fighter;
+        // A collection still running would hand its pauses the thread's unused allocation space, counted as allocated; one run to its
+        // end here also drops what the runtime keeps of types until their next use, which frames must not pay for either.
+        GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < frames; frame++)
         {

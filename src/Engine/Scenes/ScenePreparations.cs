@@ -19,6 +19,7 @@ public static class ScenePreparations
     static ScenePreparations() => World.ResetHooks += () =>
     {
         Pending.Clear();
+        drained = null;
         _lastAddedFrame = -1;
         _frameBudget = DefaultFrameBudget;
     };
@@ -36,6 +37,9 @@ public static class ScenePreparations
 
     /// <summary>True while a copy is still being made.</summary>
     public static bool busy => Pending.Count > 0;
+
+    /// <summary>Raised in the frame the last queued piece of work finishes, when nothing is left to advance.</summary>
+    public static event Action? drained;
 
     /// <summary>Queues a piece of work; one that restocks a scene just loaded waits two frames, as the load has this one and its starts the next.</summary>
     internal static void Add(IScenePreparation copy, bool afterThisFrame)
@@ -74,6 +78,7 @@ public static class ScenePreparations
                 copy.Discard();
             }
             Pending.RemoveAt(0);
+            if (Pending.Count == 0) drained?.Invoke();
         }
     }
 }

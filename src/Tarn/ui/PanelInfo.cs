@@ -13,6 +13,7 @@ public sealed class PanelInfo
         this.scaler = scaler;
         this.ray = ray;
         this.panel = panel;
+        className = panel.GetType().Name;
     }
 
     public SceneObject go { get; }
@@ -27,6 +28,10 @@ public sealed class PanelInfo
     public GraphicRaycaster ray { get; }
 
     public CustomPanel panel { get; }
+
+    /// <summary>The short name of the panel's class, read once: the runtime may drop the name it keeps for a type at a full collection
+    /// and make it anew at the next read, which a lookup each frame would pay.</summary>
+    public string className { get; }
 
     public override string ToString() => go.name;
 }

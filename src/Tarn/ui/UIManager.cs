@@ -41,11 +41,16 @@ public static class UIManager
     public static IPanel? FindPanel(string class_name)
     {
         foreach (var info in PanelManager.PanelList)
-            if (info.panel.GetType().Name == class_name) return info.panel;
+            if (info.className == class_name) return info.panel;
         return null;
     }
 
-    public static T? FindPanel<T>() where T : class, IPanel => FindPanel(typeof(T).Name) as T;
+    public static T? FindPanel<T>() where T : class, IPanel => FindPanel(ClassName<T>.value) as T;
+
+    private static class ClassName<T>
+    {
+        public static readonly string value = typeof(T).Name;
+    }
 
     /// <summary>A new parentless object with a rectangle transform on the UI layer.</summary>
     public static SceneObject CreateEmptyGo(string name)

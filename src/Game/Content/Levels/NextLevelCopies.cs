@@ -24,6 +24,9 @@ public static class NextLevelCopies
         if (LevelOf(scene.name) is { } level) SceneDocumentCache.KeepPreparedOnly(Following(level));
     }
 
+    /// <summary>True for a level's scene, the first level's shipped one included.</summary>
+    public static bool IsLevel(string sceneName) => LevelOf(sceneName) is not null;
+
     private static int? LevelOf(string sceneName)
     {
         if (sceneName == ShippedStart.FirstScene) return 1;

@@ -96,6 +96,7 @@ public sealed class ShippedStart : Component
         ScenePreparations.FrameBudget = _budget;
         finished = true;
         NextLevelCopies.Follow();
+        LeftoverCollection.Follow();
         SceneKit.LoadSceneFromAssetBundle(FirstScene, OnFirstLevel);
         foreach (var level in Enumerable.Range(1, LevelTable.Count))
             ResourceManager.Instance.ReadScene(SceneKit.ScenePath + SceneControl.SceneName(level), null);
