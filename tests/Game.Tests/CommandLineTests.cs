@@ -191,12 +191,10 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_without_a_frame_limit_goes_on_until_ctrl_c_and_then_exits_cleanly()
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = NativeSignals.StartInterruptible(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         foreach (var a in new[] { typeof(Program).Assembly.Location, "--headless", "--data-dir", _dir }) start.ArgumentList.Add(a);
         start.Environment["NO_COLOR"] = "1";
         using var started = new ManualResetEventSlim();

@@ -56,12 +56,10 @@ public sealed class StopSignalTests : IDisposable
     /// <summary>Starts the game without a frame limit, sends <paramref name="signal"/> once it is in its frame loop, and waits for it to end.</summary>
     private (int Code, string Output) RunUntilSignalled(string display, int signal, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = NativeSignals.StartInterruptible(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
         foreach (var a in new[] { typeof(Program).Assembly.Location, "--data-dir", _dir }.Concat(args)) start.ArgumentList.Add(a);
         start.Environment["NO_COLOR"] = "1";
         start.Environment["DISPLAY"] = display;
