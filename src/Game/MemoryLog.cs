@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine;
 
 namespace Game;
 
@@ -18,6 +19,7 @@ public sealed class MemoryLog : IDisposable
     private readonly Timer _timer;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Lock _gate = new();
+    private bool _closed;
 
     private MemoryLog(string path)
     {
@@ -27,10 +29,22 @@ public sealed class MemoryLog : IDisposable
     }
 
     /// <summary>The log the environment asks for, or none.</summary>
-    public static MemoryLog? FromEnvironment()
+    public static MemoryLog? FromEnvironment() => Open(Environment.GetEnvironmentVariable(Variable));
+
+    /// <summary>A log into <paramref name="path"/>, or none when no path is given or the file cannot be written (said once in the
+    /// game's log: the game runs on without it).</summary>
+    public static MemoryLog? Open(string? path)
     {
-        var path = Environment.GetEnvironmentVariable(Variable);
-        return string.IsNullOrEmpty(path) ? null : new MemoryLog(path);
+        if (string.IsNullOrEmpty(path)) return null;
+        try
+        {
+            return new MemoryLog(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Warning($"The memory log cannot be written to '{path}' ({e.Message}); the game runs without it.");
+            return null;
+        }
     }
 
     private void Sample()
@@ -48,12 +62,35 @@ public sealed class MemoryLog : IDisposable
             GC.CollectionCount(2).ToString(CultureInfo.InvariantCulture),
             GC.GetTotalPauseDuration().TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture),
             (GC.GetTotalAllocatedBytes() / 1024).ToString(CultureInfo.InvariantCulture));
-        lock (_gate) _writer.WriteLine(line);
+        lock (_gate)
+        {
+            // A sample that began as the log closed finds the file gone; a full disk ends the log, not the game.
+            if (_closed) return;
+            try
+            {
+                _writer.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                _closed = true;
+            }
+        }
     }
 
     public void Dispose()
     {
         _timer.Dispose();
-        lock (_gate) _writer.Dispose();
+        lock (_gate)
+        {
+            _closed = true;
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // What a full disk kept from the file is lost with it.
+            }
+        }
     }
 }
