@@ -8,28 +8,13 @@ namespace Game.Tests.Progress;
 
 /// <summary>A level played to its end on the real first scene leaves its result in the store for the next launch.</summary>
 [Collection("World")]
-public sealed class ProgressRecorderTests : IDisposable
+public sealed class ProgressRecorderTests : FirstSceneTests
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarn-progress-play-").FullName;
-    private readonly HeadlessHost _host;
-    private readonly MemoryLogSink _log;
-    private readonly Player _player;
 
     public ProgressRecorderTests()
+        : base("tarn-progress-play-")
     {
-        _log = Fresh.World(out _host, dataRoot: _dir);
-        GameExtras.Install(autoplay: false);
-        _player = new Player(_host);
-        Assert.True(SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene));
-        _host.RunFrames(3);
         _player.Click(UIManager.FindPanel<StartPanel>()!, "Text");
-    }
-
-    public void Dispose()
-    {
-        Preferences.Close();
-        Fresh.Release();
-        Directory.Delete(_dir, recursive: true);
     }
 
     [Fact]

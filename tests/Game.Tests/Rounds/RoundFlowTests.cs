@@ -11,30 +11,16 @@ namespace Game.Tests.Rounds;
 
 /// <summary>A whole run played on the real first scene: after level 5 the run-complete screen, then round 2 from level 1 with harder enemies.</summary>
 [Collection("World")]
-public sealed class RoundFlowTests : IDisposable
+public sealed class RoundFlowTests : FirstSceneTests
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarn-rounds-").FullName;
-    private readonly HeadlessHost _host;
-    private readonly MemoryLogSink _log;
-    private readonly Player _player;
     private readonly List<(ProgressionStatus Status, string Name)> _progressions = new();
 
     public RoundFlowTests()
+        : base("tarn-rounds-")
     {
-        _log = Fresh.World(out _host, dataRoot: _dir);
-        GameExtras.Install(autoplay: false);
-        Analytics.recorded += (status, name) => _progressions.Add((status, name));
-        _player = new Player(_host);
-        Assert.True(SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene));
-        _host.RunFrames(3);
     }
 
-    public void Dispose()
-    {
-        Preferences.Close();
-        Fresh.Release();
-        Directory.Delete(_dir, recursive: true);
-    }
+    private protected override void BeforeLoad() => Analytics.recorded += (status, name) => _progressions.Add((status, name));
 
     [Fact]
     public void After_level_five_the_run_complete_screen_shows_the_totals_and_round_two_begins_at_level_one_with_harder_enemies()

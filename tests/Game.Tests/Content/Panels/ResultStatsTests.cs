@@ -10,27 +10,11 @@ namespace Game.Tests.Content.Panels;
 /// <summary>The result screens tell the level's story: its numbers count up from zero as the screen shows, and it says when the level
 /// beat its kept best.</summary>
 [Collection("World")]
-public sealed class ResultStatsTests : IDisposable
+public sealed class ResultStatsTests : FirstSceneTests
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tarn-result-stats-").FullName;
-    private readonly HeadlessHost _host;
-    private readonly MemoryLogSink _log;
-    private readonly Player _player;
-
     public ResultStatsTests()
+        : base("tarn-result-stats-")
     {
-        _log = Fresh.World(out _host, dataRoot: _dir);
-        GameExtras.Install(autoplay: false);
-        _player = new Player(_host);
-        Assert.True(SceneCatalog.LoadSceneNow(LevelSceneBuilder.FirstScene));
-        _host.RunFrames(3);
-    }
-
-    public void Dispose()
-    {
-        Preferences.Close();
-        Fresh.Release();
-        Directory.Delete(_dir, recursive: true);
     }
 
     public static TheoryData<LevelResult?, string> Bests => new()
